@@ -56,7 +56,8 @@ public abstract class Tween
     internal double Position;
     /// <summary>Whether the parent has played this tween since its last rewind.</summary>
     internal bool Visited;
-    double _elapsed;
+    /// <summary>Game time at which a tween that plays by itself was made.</summary>
+    internal double MadeAt;
 
     /// <summary>Delay plus every loop; infinite when the tween loops forever.</summary>
     internal double FullDuration => Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;
@@ -68,12 +69,12 @@ public abstract class Tween
     /// <summary>Whether an object this tween writes to has been destroyed.</summary>
     internal virtual bool HasDestroyedTarget => Target is { IsDestroyed: true };
 
-    /// <summary>Advances a tween that plays by itself by one frame.</summary>
-    internal void Advance(float deltaTime)
+    /// <summary>Plays a tween that plays by itself to the game time <paramref name="now"/>.</summary>
+    internal void Advance(double now)
     {
-        _elapsed += deltaTime;
+        double elapsed = now - MadeAt;
         double full = FullDuration;
-        GoTo(_elapsed + TimeSlack >= full ? full : _elapsed);
+        GoTo(elapsed + TimeSlack >= full ? full : elapsed);
     }
 
     /// <summary>Plays the tween to <paramref name="position"/> in its own span (0 to <see cref="FullDuration"/>).</summary>

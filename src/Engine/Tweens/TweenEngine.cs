@@ -1,15 +1,19 @@
 namespace Creasefold.Engine;
 
 /// <summary>
-/// Plays the tweens that run by themselves, once per frame after the delayed actions. A tween made during
-/// a frame (even by another tween's callback) starts at the next update. Tweens that completed, were killed,
-/// were placed in a sequence or lost their target object are dropped; losing the target kills silently.
+/// Plays the tweens that run by themselves, once per frame after the delayed actions. A tween is played to
+/// the game time passed since it was made, so one made during a frame starts at the next update from 0, and
+/// one made by another tween's callback waits for the next frame. Tweens that completed, were killed, were
+/// placed in a sequence or lost their target object are dropped; losing the target kills silently.
 /// Nothing is allocated per frame once the tweens are running.
 /// </summary>
 public sealed class TweenEngine
 {
+    readonly FrameClock _clock;
     readonly List<Tween> _running = new();
     readonly List<Tween> _starting = new();
+
+    internal TweenEngine(FrameClock clock) => _clock = clock;
 
     /// <summary>Tweens that run by themselves: running, or made and waiting for the next update.</summary>
     public int ActiveCount
@@ -25,12 +29,14 @@ public sealed class TweenEngine
 
     internal T Add<T>(T tween) where T : Tween
     {
+        tween.MadeAt = _clock.Time;
         _starting.Add(tween);
         return tween;
     }
 
-    internal void Update(float deltaTime)
+    internal void Update()
     {
+        double now = _clock.Time;
         for (int i = 0; i < _starting.Count; i++) _running.Add(_starting[i]);
         _starting.Clear();
 
@@ -44,7 +50,7 @@ public sealed class TweenEngine
                 t.Kill();
                 continue;
             }
-            try { t.Advance(deltaTime); }
+            try { t.Advance(now); }
             catch (Exception e)
             {
                 // A tween that cannot write its value (a broken object) must not stop the others.

@@ -63,6 +63,30 @@ public class TweenEngineTests
     }
 
     [Fact]
+    public void A_tween_made_during_a_frame_counts_its_time_from_that_frame()
+    {
+        var rt = new Runtime();
+        var board = new SceneObject("board") { localPosition = new(7f, 0f, 0f) };
+        int madeOn = 0, doneOn = 0;
+        Delayed.Run(0.2f, () =>
+        {
+            madeOn = Time.frameCount;
+            Tween.Sequence()
+                .Append(board.TweenLocalMoveX(7f - 50f, 0.1f))
+                .Append(board.TweenLocalMoveX(7f + 50f, 0.1f))
+                .Append(board.TweenLocalMoveX(7f, 0.1f))
+                .OnComplete(() => doneOn = Time.frameCount);
+        });
+        rt.StepFrames(12);
+        Assert.Equal(12, madeOn);
+        Assert.Equal(7f, board.localPosition.X); // played to 0 on the frame it was made
+        rt.StepFrames(30);
+
+        Assert.Equal(madeOn + 18, doneOn); // 0.3 s after it was made, not a frame sooner
+        Assert.Equal(7f, board.localPosition.X);
+    }
+
+    [Fact]
     public void Killing_a_tween_stops_it_without_its_completion()
     {
         var rt = new Runtime();
