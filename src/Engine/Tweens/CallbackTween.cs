@@ -11,7 +11,7 @@ internal sealed class CallbackTween : Tween
         _action = action;
     }
 
-    public override float Duration => 0f;
+    private protected override double Length => 0;
 
     private protected override void Play(double time)
     {

@@ -20,8 +20,7 @@ public sealed class Sequence : Tween
 
     internal Sequence() : base(Ease.Linear) { }
 
-    /// <summary>Length of one pass of the timeline.</summary>
-    public override float Duration => (float)_length;
+    private protected override double Length => _length;
 
     /// <summary>The children in timeline order, callbacks included.</summary>
     public IReadOnlyList<Tween> Children => _children;

@@ -22,7 +22,7 @@ public abstract class Tween
     public static Sequence Sequence() => Runtime.Current.Tweens.Add(new Sequence());
 
     /// <summary>Length of one loop in seconds, without the delay.</summary>
-    public abstract float Duration { get; }
+    public float Duration => (float)Length;
     public float Delay { get; private set; }
     /// <summary>How many times the tween plays; -1 plays it forever.</summary>
     public int Loops { get; private set; } = 1;
@@ -60,7 +60,10 @@ public abstract class Tween
     internal double MadeAt;
 
     /// <summary>Delay plus every loop; infinite when the tween loops forever.</summary>
-    internal double FullDuration => Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;
+    internal double FullDuration => Loops < 0 ? double.PositiveInfinity : Delay + Length * Loops;
+
+    /// <summary>Length of one loop, kept in double precision so that long timelines add up exactly.</summary>
+    private protected abstract double Length { get; }
 
     internal bool IsKilled => _killed;
     internal bool IsRunningByItself => Parent is null && IsActive;

@@ -10,28 +10,28 @@ namespace Creasefold.Engine;
 public static class TweenExtensions
 {
     public static Tween TweenLocalMove(this SceneObject obj, Vector3 to, float duration) =>
-        Start(new VectorTween(obj, VectorProperty.LocalPosition, Axes.XYZ, to, duration));
+        Start(new VectorTween(obj, VectorProperty.LocalPosition, VectorAxes.XYZ, to, duration));
 
     public static Tween TweenLocalMoveX(this SceneObject obj, float x, float duration) =>
-        Start(new VectorTween(obj, VectorProperty.LocalPosition, Axes.X, new Vector3(x, 0f, 0f), duration));
+        Start(new VectorTween(obj, VectorProperty.LocalPosition, VectorAxes.X, new Vector3(x, 0f, 0f), duration));
 
     public static Tween TweenLocalMoveY(this SceneObject obj, float y, float duration) =>
-        Start(new VectorTween(obj, VectorProperty.LocalPosition, Axes.Y, new Vector3(0f, y, 0f), duration));
+        Start(new VectorTween(obj, VectorProperty.LocalPosition, VectorAxes.Y, new Vector3(0f, y, 0f), duration));
 
     public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 to, float duration) =>
-        Start(new VectorTween(rect, Axes.XY, to, duration));
+        Start(new VectorTween(rect, VectorAxes.XY, to, duration));
 
     public static Tween TweenAnchoredPositionY(this RectTransform rect, float y, float duration) =>
-        Start(new VectorTween(rect, Axes.Y, new Vector2(0f, y), duration));
+        Start(new VectorTween(rect, VectorAxes.Y, new Vector2(0f, y), duration));
 
     public static Tween TweenScale(this SceneObject obj, Vector3 to, float duration) =>
-        Start(new VectorTween(obj, VectorProperty.LocalScale, Axes.XYZ, to, duration));
+        Start(new VectorTween(obj, VectorProperty.LocalScale, VectorAxes.XYZ, to, duration));
 
     public static Tween TweenScaleX(this SceneObject obj, float x, float duration) =>
-        Start(new VectorTween(obj, VectorProperty.LocalScale, Axes.X, new Vector3(x, 0f, 0f), duration));
+        Start(new VectorTween(obj, VectorProperty.LocalScale, VectorAxes.X, new Vector3(x, 0f, 0f), duration));
 
     public static Tween TweenScaleY(this SceneObject obj, float y, float duration) =>
-        Start(new VectorTween(obj, VectorProperty.LocalScale, Axes.Y, new Vector3(0f, y, 0f), duration));
+        Start(new VectorTween(obj, VectorProperty.LocalScale, VectorAxes.Y, new Vector3(0f, y, 0f), duration));
 
     /// <summary>Turns the local rotation to <paramref name="eulerAngles"/> (degrees), the short way round.</summary>
     public static Tween TweenLocalRotate(this SceneObject obj, Vector3 eulerAngles, float duration) =>

@@ -16,7 +16,7 @@ internal abstract class ValueTween : Tween
         ChangeTarget(target);
     }
 
-    public override float Duration => _duration;
+    private protected override double Length => _duration;
 
     private protected override void Play(double time)
     {

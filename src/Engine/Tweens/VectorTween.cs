@@ -7,7 +7,7 @@ internal enum VectorProperty { LocalPosition, LocalScale, AnchoredPosition }
 
 /// <summary>Which components a vector tween writes; the others stay free for other tweens.</summary>
 [Flags]
-internal enum Axes { X = 1, Y = 2, Z = 4, XY = X | Y, XYZ = X | Y | Z }
+internal enum VectorAxes { X = 1, Y = 2, Z = 4, XY = X | Y, XYZ = X | Y | Z }
 
 /// <summary>Moves some components of a local position, local scale or anchored position.</summary>
 internal sealed class VectorTween : ValueTween
@@ -15,11 +15,11 @@ internal sealed class VectorTween : ValueTween
     readonly SceneObject _object;
     readonly RectTransform? _rect;
     readonly VectorProperty _property;
-    readonly Axes _axes;
+    readonly VectorAxes _axes;
     readonly Vector3 _to;
     Vector3 _from;
 
-    public VectorTween(SceneObject obj, VectorProperty property, Axes axes, Vector3 to, float duration) : base(obj, duration)
+    public VectorTween(SceneObject obj, VectorProperty property, VectorAxes axes, Vector3 to, float duration) : base(obj, duration)
     {
         _object = obj;
         _property = property;
@@ -27,7 +27,7 @@ internal sealed class VectorTween : ValueTween
         _to = to;
     }
 
-    public VectorTween(RectTransform rect, Axes axes, Vector2 to, float duration)
+    public VectorTween(RectTransform rect, VectorAxes axes, Vector2 to, float duration)
         : this(rect.gameObject, VectorProperty.AnchoredPosition, axes, new Vector3(to, 0f), duration) => _rect = rect;
 
     Vector3 Value
@@ -55,9 +55,9 @@ internal sealed class VectorTween : ValueTween
     {
         // Read back the current value so that components this tween does not own keep what others wrote.
         var v = Value;
-        if ((_axes & Axes.X) != 0) v.X = Between(_from.X, _to.X, eased, snap);
-        if ((_axes & Axes.Y) != 0) v.Y = Between(_from.Y, _to.Y, eased, snap);
-        if ((_axes & Axes.Z) != 0) v.Z = Between(_from.Z, _to.Z, eased, snap);
+        if ((_axes & VectorAxes.X) != 0) v.X = Between(_from.X, _to.X, eased, snap);
+        if ((_axes & VectorAxes.Y) != 0) v.Y = Between(_from.Y, _to.Y, eased, snap);
+        if ((_axes & VectorAxes.Z) != 0) v.Z = Between(_from.Z, _to.Z, eased, snap);
         Value = v;
     }
 }
