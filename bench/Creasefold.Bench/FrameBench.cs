@@ -20,7 +20,7 @@ public static class FrameBench
         var objects = new List<SceneObject>();
         for (int i = 0; i < 200; i++)
         {
-            var o = new SceneObject("Item" + i, i % 10 == 0 ? canvas : objects[^1 - i % 10]);
+            var o = new SceneObject("Item" + i, i % 10 == 0 ? canvas : objects[i - 1]);
             o.AddComponent<RectTransform>().sizeDelta = new Vector2(40, 40);
             o.AddComponent<Image>().color = new Color(0.9f, 0.8f, 0.7f);
             objects.Add(o);
