@@ -1,0 +1,34 @@
+using Creasefold.Engine;
+
+/// <summary>The game scene's sound player: one audio source per sound, at the index of its identifier.</summary>
+public sealed class Audios : Behaviour
+{
+    public enum AUDIO_LIST
+    {
+        WIN = 0,
+        FOLD = 1,
+        UNFOLD = 2,
+        TRANSITION = 3,
+    }
+
+    public static Audios Instance;
+
+    public List<AudioSource> audioList = new();
+
+    protected override void Awake() => Instance = this;
+
+    /// <summary>Plays a sound from its beginning. A sound the scene has no source for is reported and skipped.</summary>
+    public void PlayAudio(AUDIO_LIST audioId, bool isLoop)
+    {
+        Log.Info("PlayAudio");
+        int index = (int)audioId;
+        if (index < 0 || index >= audioList.Count || audioList[index] is null)
+        {
+            Log.Error($"PlayAudio: no audio source for {audioId}");
+            return;
+        }
+        var source = audioList[index];
+        source.loop = isLoop;
+        source.Play();
+    }
+}

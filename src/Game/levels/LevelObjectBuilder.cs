@@ -1,0 +1,223 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Creasefold.Engine;
+
+/// <summary>
+/// Makes level objects from their descriptions: one JSON file per level object under assets/levels/,
+/// named after the template it becomes ("Level7.json" is the template "Level7"). A description is a
+/// tree of objects, each with a name, a rectangle, optionally an image, components of game or engine
+/// classes by name with their public fields, and children. Fields that refer to objects or components
+/// name them by path, so the same file wires flaps to their animators, overlays, neighbours and corners.
+/// The format is described in assets/levels/README.md; the sandbox levels show it in use.
+/// </summary>
+public static partial class LevelObjectBuilder
+{
+    /// <summary>Resource folder of the level descriptions.</summary>
+    public const string Folder = "levels";
+
+    static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    static readonly HashSet<string> NodeKeys = new() { "name", "active", "rect", "euler", "scale", "image", "components", "children" };
+    static readonly HashSet<string> RectKeys = new() { "stretch", "inset", "size", "pivot", "pos", "anchorMin", "anchorMax" };
+    static readonly HashSet<string> ImageKeys = new() { "sprite", "color", "raycast", "nativeSize" };
+
+    /// <summary>Registers the description "levels/{name}" as the template <paramref name="name"/>; it is built on first use.</summary>
+    public static void Register(string name) => Resources.RegisterTemplate(name, () => BuildResource(name));
+
+    /// <summary>Registers every description in the content folder; returns how many.</summary>
+    public static int RegisterAll()
+    {
+        var folder = Path.Combine(Resources.Root, Folder);
+        if (!Directory.Exists(folder)) return 0;
+        int count = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            Register(Path.GetFileNameWithoutExtension(file));
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>The registered template, registering it from its description first when needed.</summary>
+    public static SceneObject? LoadTemplate(string name)
+    {
+        var template = Resources.LoadTemplate(name);
+        if (template is not null) return template;
+        if (Resources.LoadText(Folder + "/" + name) is null) return null;
+        Register(name);
+        return Resources.LoadTemplate(name);
+    }
+
+    /// <summary>Builds the description "levels/{name}" into a detached object tree (a template).</summary>
+    public static SceneObject BuildResource(string name)
+    {
+        var text = Resources.LoadText(Folder + "/" + name)
+            ?? throw new FileNotFoundException($"No level description \"{Folder}/{name}\" under {Resources.Root}");
+        return Build(text, name);
+    }
+
+    /// <summary>
+    /// Builds a description into a detached object tree. Its behaviours come alive only when the tree
+    /// is copied into a scene. A description that does not hold together (an unknown class or field,
+    /// a reference to nothing) is refused with a message that names the object.
+    /// </summary>
+    public static SceneObject Build(string json, string source)
+    {
+        JsonObject document;
+        try
+        {
+            document = JsonNode.Parse(json, documentOptions: ReadOptions) as JsonObject
+                ?? throw new InvalidDataException($"{source}: a level description is a JSON object");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{source}: {e.Message}", e);
+        }
+        var build = new BuildRun(source, document["colors"] as JsonObject);
+        var rootNode = document["root"] as JsonObject ?? throw new InvalidDataException($"{source}: \"root\" object missing");
+        var root = build.CreateNode(rootNode, null);
+        build.SetFields(root);
+        return root;
+    }
+
+    /// <summary>One run of the builder: the description's palette and the fields still to set once every object exists.</summary>
+    sealed partial class BuildRun
+    {
+        readonly string _source;
+        readonly JsonObject? _palette;
+        readonly List<(Component component, JsonObject spec)> _pendingFields = new();
+
+        public BuildRun(string source, JsonObject? palette)
+        {
+            _source = source;
+            _palette = palette;
+        }
+
+        public SceneObject CreateNode(JsonObject node, SceneObject? parent)
+        {
+            string name = node["name"] is JsonValue n && n.TryGetValue<string>(out var s) ? s
+                : throw Fail(parent, "an object without a \"name\"");
+            var obj = new SceneObject(name, parent);
+            CheckKeys(node, NodeKeys, obj, "object");
+
+            ApplyRect(obj, obj.AddComponent<RectTransform>(), node["rect"]);
+            if (node["euler"] is { } euler) obj.localEulerAngles = Vector3Of(euler, obj, "euler");
+            if (node["scale"] is { } scale) obj.localScale = ScaleOf(scale, obj);
+            if (node["image"] is { } image) ApplyImage(obj, obj.AddComponent<Image>(), image as JsonObject ?? throw Fail(obj, "\"image\" must be an object"));
+
+            if (node["components"] is { } components)
+                foreach (var spec in components as JsonArray ?? throw Fail(obj, "\"components\" must be an array"))
+                    AddComponent(obj, spec as JsonObject ?? throw Fail(obj, "each component is an object"));
+
+            if (node["children"] is { } children)
+                foreach (var child in children as JsonArray ?? throw Fail(obj, "\"children\" must be an array"))
+                    CreateNode(child as JsonObject ?? throw Fail(obj, "each child is an object"), obj);
+
+            if (node["active"] is { } active) obj.SetActive(BoolOf(active, obj, "active"));
+            return obj;
+        }
+
+        /// <summary>
+        /// Without "rect" an object fills its parent. "stretch" fills the parent too, "inset" pulling
+        /// the edges in; otherwise "size" with "pivot" (fractions of the size, default the centre) and
+        /// "pos", where the pivot sits measured from the centre of the parent's rectangle.
+        /// </summary>
+        void ApplyRect(SceneObject obj, RectTransform rect, JsonNode? spec)
+        {
+            if (spec is null)
+            {
+                rect.Stretch();
+                return;
+            }
+            var r = spec as JsonObject ?? throw Fail(obj, "\"rect\" must be an object");
+            CheckKeys(r, RectKeys, obj, "rect");
+            if (r["pivot"] is { } pivot) rect.pivot = Vector2Of(pivot, obj, "pivot");
+            if (r["stretch"] is { } stretch && BoolOf(stretch, obj, "stretch"))
+            {
+                rect.Stretch();
+                if (r["inset"] is { } inset) rect.sizeDelta = new Vector2(-2f * FloatOf(inset, obj, "inset"));
+                if (r["pos"] is { } offset) rect.anchoredPosition = Vector2Of(offset, obj, "pos");
+                return;
+            }
+            if (r["anchorMin"] is { } min) rect.anchorMin = Vector2Of(min, obj, "anchorMin");
+            if (r["anchorMax"] is { } max) rect.anchorMax = Vector2Of(max, obj, "anchorMax");
+            rect.sizeDelta = r["size"] is { } size ? Vector2Of(size, obj, "size") : Vector2.Zero;
+            rect.anchoredPosition = r["pos"] is { } pos ? Vector2Of(pos, obj, "pos") : Vector2.Zero;
+        }
+
+        /// <summary>An image shows its sprite (a resource path), tinted by its colour; no sprite draws plain colour.</summary>
+        void ApplyImage(SceneObject obj, Image image, JsonObject spec)
+        {
+            CheckKeys(spec, ImageKeys, obj, "image");
+            image.raycastTarget = spec["raycast"] is { } raycast && BoolOf(raycast, obj, "raycast");
+            if (spec["color"] is { } color) image.color = ColorOf(color, obj);
+            if (spec["sprite"] is { } sprite)
+            {
+                string path = StringOf(sprite, obj, "sprite");
+                image.sprite = Resources.LoadSprite(path);
+                if (image.sprite is null) Log.Warning($"{_source}: {PathOf(obj)}: no sprite at \"{path}\"");
+            }
+            if (spec["nativeSize"] is { } native && BoolOf(native, obj, "nativeSize")) image.SetNativeSize();
+        }
+
+        void AddComponent(SceneObject obj, JsonObject spec)
+        {
+            string className = spec["class"] is JsonValue v && v.TryGetValue<string>(out var s) ? s
+                : throw Fail(obj, "a component without a \"class\"");
+            var type = ComponentType(className) ?? throw Fail(obj, $"no component class \"{className}\"");
+            obj.AddComponent((Component)Activator.CreateInstance(type)!);
+            _pendingFields.Add((obj.components[^1], spec));
+        }
+
+        /// <summary>Sets the components' fields once every object exists, so references may point anywhere in the tree.</summary>
+        public void SetFields(SceneObject root)
+        {
+            foreach (var (component, spec) in _pendingFields)
+            {
+                var type = component.GetType();
+                foreach (var (key, value) in spec)
+                {
+                    if (key == "class") continue;
+                    var field = type.GetField(key, BindingFlags.Public | BindingFlags.Instance)
+                        ?? throw Fail(component.gameObject, $"{type.Name} has no public field \"{key}\"");
+                    field.SetValue(component, ValueOf(value, field.FieldType, component.gameObject, root, key));
+                }
+            }
+        }
+
+        void CheckKeys(JsonObject spec, HashSet<string> allowed, SceneObject obj, string what)
+        {
+            foreach (var (key, _) in spec)
+                if (!allowed.Contains(key)) throw Fail(obj, $"unknown {what} key \"{key}\"");
+        }
+
+        InvalidDataException Fail(SceneObject? obj, string problem) =>
+            new($"{_source}: {(obj is null ? "root" : PathOf(obj))}: {problem}");
+
+        static string PathOf(SceneObject obj) => obj.parent is null ? obj.name : PathOf(obj.parent) + "/" + obj.name;
+    }
+
+    static readonly Dictionary<string, Type?> ComponentTypes = new();
+
+    /// <summary>
+    /// A component class by name: a game class ("STopDown", "Level9.SLeftRight"), an engine one
+    /// ("AudioSource"), or any class by its assembly-qualified name.
+    /// </summary>
+    static Type? ComponentType(string name)
+    {
+        if (ComponentTypes.TryGetValue(name, out var known)) return known;
+        var type = typeof(GameBase).Assembly.GetType(name)
+            ?? typeof(Component).Assembly.GetType("Creasefold.Engine." + name)
+            ?? Type.GetType(name, throwOnError: false);
+        if (type is not null && (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null))
+            type = null;
+        ComponentTypes[name] = type;
+        return type;
+    }
+}
