@@ -130,6 +130,28 @@ sealed class TestLevel : IDisposable
         }
     }
 
+    /// <summary>Runs frames until the sheet is at rest; returns the pieces in the order they started to move.</summary>
+    public List<FOLD_TYPE> RunChain(Action? everyFrame = null)
+    {
+        var pieces = Root.GetComponentsInChildren<SBase>();
+        var angles = pieces.ToDictionary(p => p, p => p.fold.FoldAngle);
+        var moved = new List<FOLD_TYPE>();
+        for (int frame = 0; frame < 2000; frame++)
+        {
+            Frames(1);
+            everyFrame?.Invoke();
+            foreach (var p in pieces)
+            {
+                if (p.fold.FoldAngle != angles[p] && (moved.Count == 0 || moved[^1] != p.type)) moved.Add(p.type);
+                angles[p] = p.fold.FoldAngle;
+            }
+            if (Engine.sequenceActionList.Count == 0 && Engine.currentActionFoldType == FOLD_TYPE.IDLE && Runtime.PendingDelays == 0 &&
+                pieces.All(p => p.fold.FoldAngle is 0f or 180f))
+                return moved;
+        }
+        throw new Xunit.Sdk.XunitException("the sheet did not come to rest");
+    }
+
     public int Plays(Audios.AUDIO_LIST id) => Sound.audioList[(int)id].PlayCount;
 
     public IEnumerable<string> Lines(LogType type) => Log.Where(l => l.type == type).Select(l => l.text);
