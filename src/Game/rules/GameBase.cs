@@ -41,7 +41,7 @@ public partial class GameBase : Behaviour, IFrameUpdate
     Action _unfoldAll;
     Action _endLevel;
     /// <summary>One step-completion action per piece, made once, so running chains allocate nothing.</summary>
-    readonly Dictionary<SBase, Action> _stepCompletions = new();
+    Dictionary<SBase, Action> _stepCompletions;
     static readonly Action<SceneObject> MoveLine = static o => o.GetComponent<Line>()?.OnUpdate();
 
     protected override void Awake()
@@ -49,6 +49,7 @@ public partial class GameBase : Behaviour, IFrameUpdate
         Instance = this;
         foldObjects ??= new Dictionary<FOLD_TYPE, SBase>();
         overLapConfig ??= new Dictionary<FOLD_TYPE, List<FOLD_TYPE>>();
+        _stepCompletions = new Dictionary<SBase, Action>();
         _onActionSequence = OnActionSequence;
         _winSequence = WinSequence;
         _unfoldAll = UnfoldAll;
