@@ -68,13 +68,17 @@ public class SandboxGeometryTests
     }
 
     [Theory]
-    [InlineData("Top")]
-    [InlineData("Down")]
-    [InlineData("Left")]
-    [InlineData("Right")]
-    public void At_60_degrees_an_edge_flap_is_foreshortened_to_half_its_depth_and_lifted_toward_the_viewer(string flap)
+    [InlineData(SandboxScene.Edge, "Top")]
+    [InlineData(SandboxScene.Edge, "Down")]
+    [InlineData(SandboxScene.Edge, "Left")]
+    [InlineData(SandboxScene.Edge, "Right")]
+    [InlineData(SandboxScene.Diagonal, "TopLeft")]
+    [InlineData(SandboxScene.Diagonal, "TopRight")]
+    [InlineData(SandboxScene.Diagonal, "DownLeft")]
+    [InlineData(SandboxScene.Diagonal, "DownRight")]
+    public void At_60_degrees_a_flap_is_foreshortened_to_half_its_depth_and_lifted_toward_the_viewer(string sandbox, string flap)
     {
-        using var level = TestLevel.Sandbox();
+        using var level = TestLevel.Sandbox(sandbox);
         FoldBase.SetRotationDuration(0.25f);
         level.Frames(1);
         var piece = level.Get<SBase>("Sheet/" + flap);
@@ -86,10 +90,12 @@ public class SandboxGeometryTests
 
         Assert.Equal(60f, piece.fold.FoldAngle);
         var now = WorldCorners(piece.transform);
+        var inward = level.Object("Sheet").position - through;
         for (int i = 0; i < 4; i++)
         {
             var offset = flat[i] - through;
             var across = offset - along * Vector3.Dot(offset, along);
+            if (Vector3.Dot(across, inward) > 0) continue; // the part of a diagonal flap's square that is not paper
             float depth = across.Length();
             var moved = now[i] - through;
             var movedAcross = moved - along * Vector3.Dot(moved, along);
