@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace Creasefold.Desktop;
 
 /// <summary>
-/// The window and its frame loop. Each frame: read input (against what was drawn last), step the engine
+/// The window and its frame loop. Each frame: read input, step the engine
 /// by the frame's time, build the draw list, draw it into the design frame and show that letterboxed.
 /// </summary>
 public sealed class DesktopApp
@@ -77,7 +77,7 @@ public sealed class DesktopApp
     {
         using var renderer = new Renderer(Resources.Root);
         var drawList = new DrawList();
-        var input = new DesktopInput(new PointerDispatch(drawList), _options.Clicks);
+        var input = new DesktopInput(_options.Clicks);
         FirstScene.Load(runtime, _options);
 
         int targetFps = DefaultFrameRate;

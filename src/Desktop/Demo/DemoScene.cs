@@ -44,9 +44,8 @@ public static class DemoScene
         var flap = Box("Flap", hinge, new Vector2(half / 2, 0), new Vector2(half, SheetSize), FlapBack);
         var front = Box("mask", flap, Vector2.Zero, new Vector2(half, SheetSize), Paper);
         flapFold.front = front;
-        var sound = flap.AddComponent<AudioSource>();
-        sound.clip = Resources.LoadAudio("sounds/fold_click");
-        flapFold.sound = sound;
+        flapFold.foldSound = Sound(flap, "sounds/fold");
+        flapFold.unfoldSound = Sound(flap, "sounds/unfold");
 
         Label("LevelText", canvas, new Vector2(0, 560), "关卡 1", 110, true);
         Label("HintText", canvas, new Vector2(0, -560), "点击折叠", 56, false);
@@ -62,6 +61,13 @@ public static class DemoScene
         rt.anchoredPosition = position;
         obj.AddComponent<Image>().color = colour;
         return obj;
+    }
+
+    static AudioSource Sound(SceneObject obj, string path)
+    {
+        var source = obj.AddComponent<AudioSource>();
+        source.clip = Resources.LoadAudio(path);
+        return source;
     }
 
     static void Label(string name, SceneObject parent, Vector2 position, string text, float size, bool bold)

@@ -13,7 +13,8 @@ public sealed class FlapFold : Behaviour, IPointerClickHandler, IFrameUpdate
     public const float Duration = 0.25f;
 
     public SceneObject? front;
-    public AudioSource? sound;
+    public AudioSource? foldSound;
+    public AudioSource? unfoldSound;
 
     float _angle;
     float _target;
@@ -24,8 +25,8 @@ public sealed class FlapFold : Behaviour, IPointerClickHandler, IFrameUpdate
     public void OnPointerClick(PointerEventData eventData)
     {
         if (_angle != _target) return;
+        (Folded ? unfoldSound : foldSound)?.Play();
         _target = Folded ? 0f : 180f;
-        sound?.Play();
     }
 
     public void Update()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Creasefold.Desktop.Rendering;
 using Creasefold.Desktop.Startup;
+using Creasefold.Engine;
 using Raylib_cs;
 
 namespace Creasefold.Desktop.Input;
@@ -15,13 +16,11 @@ public sealed class DesktopInput
     /// <summary>Raised on the frame loop when the player presses Esc (the phone's back key). The game closes its open panel.</summary>
     public static event Action? EscapePressed;
 
-    readonly PointerDispatch _pointer;
     readonly Dictionary<int, List<Vector2>> _scripted = new();
     bool _mouseDown;
 
-    public DesktopInput(PointerDispatch pointer, IEnumerable<ScriptedClick> clicks)
+    public DesktopInput(IEnumerable<ScriptedClick> clicks)
     {
-        _pointer = pointer;
         foreach (var c in clicks)
         {
             if (!_scripted.TryGetValue(c.Frame, out var list)) _scripted[c.Frame] = list = new List<Vector2>();
@@ -39,12 +38,12 @@ public sealed class DesktopInput
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
         {
             _mouseDown = true;
-            _pointer.PointerDown(box.WindowToDesign(mouse));
+            PointerInput.PointerDown(box.WindowToDesign(mouse));
         }
         if (_mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             _mouseDown = false;
-            _pointer.PointerUp(box.WindowToDesign(mouse));
+            PointerInput.PointerUp(box.WindowToDesign(mouse));
         }
 
         if (_scripted.Remove(frame, out var clicks))
@@ -52,8 +51,8 @@ public sealed class DesktopInput
             {
                 // Through window pixels and back, as a real click would travel.
                 var at = box.WindowToDesign(box.DesignToWindow(design));
-                _pointer.PointerDown(at);
-                _pointer.PointerUp(at);
+                PointerInput.PointerDown(at);
+                PointerInput.PointerUp(at);
             }
     }
 

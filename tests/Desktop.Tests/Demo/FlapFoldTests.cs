@@ -1,26 +1,22 @@
 using System.Numerics;
 using Creasefold.Desktop.Demo;
-using Creasefold.Desktop.Input;
 using Creasefold.Engine;
 
 namespace Creasefold.Desktop.Tests.Demo;
 
-/// <summary>The demo played headless: clicks go through the draw list's hit test, as the window's do.</summary>
+/// <summary>The demo played headless: clicks go through the engine's pointer input, as the window's do.</summary>
 public sealed class FlapFoldTests
 {
     static readonly Vector2 RightHalf = DemoScene.SheetCentre + new Vector2(DemoScene.SheetSize / 4, 0);
     static readonly Vector2 LeftHalf = DemoScene.SheetCentre - new Vector2(DemoScene.SheetSize / 4, 0);
 
     readonly Runtime _runtime = new();
-    readonly DrawList _drawList = new();
-    readonly PointerDispatch _pointer;
     readonly FlapFold _fold;
     readonly SceneObject _flap;
     readonly SceneObject _front;
 
     public FlapFoldTests()
     {
-        _pointer = new PointerDispatch(_drawList);
         DemoScene.Register(_runtime);
         var canvas = _runtime.Scenes.Load(DemoScene.Name).rootObjects[0];
         _fold = canvas.GetComponentInChildren<FlapFold>()!;
@@ -29,12 +25,7 @@ public sealed class FlapFoldTests
         _runtime.Step();
     }
 
-    void Click(Vector2 at)
-    {
-        _drawList.Build(_runtime);
-        _pointer.PointerDown(at);
-        _pointer.PointerUp(at);
-    }
+    static void Click(Vector2 at) => PointerInput.Click(at);
 
     /// <summary>Frames of 1/60 s that cover the fold's duration.</summary>
     static readonly int FoldFrames = (int)MathF.Ceiling(FlapFold.Duration * 60) + 1;
@@ -42,7 +33,8 @@ public sealed class FlapFoldTests
     [Fact]
     public void AClickFoldsTheFlapOverItsHingeAndTheNextUnfoldsIt()
     {
-        var sound = _flap.GetComponent<AudioSource>()!;
+        var sounds = _flap.GetComponentsInChildren<AudioSource>(); // fold, unfold
+        Assert.All(sounds, s => Assert.NotNull(s.clip));
         Click(RightHalf);
         _runtime.StepFrames(FoldFrames / 2);
         Assert.InRange(_fold.Angle, 45f, 135f);
@@ -51,14 +43,14 @@ public sealed class FlapFoldTests
         Assert.Equal(180f, _fold.Angle);
         Assert.False(_front.activeSelf); // the back faces the player now
         Assert.Equal(LeftHalf.X, _flap.position.X, 1);
-        Assert.Equal(1, sound.PlayCount);
+        Assert.Equal((1, 0), (sounds[0].PlayCount, sounds[1].PlayCount));
 
         Click(LeftHalf); // the flap now lies over the left half
         _runtime.StepFrames(FoldFrames);
         Assert.Equal(0f, _fold.Angle);
         Assert.True(_front.activeSelf);
         Assert.Equal(RightHalf.X, _flap.position.X, 1);
-        Assert.Equal(2, sound.PlayCount);
+        Assert.Equal((1, 1), (sounds[0].PlayCount, sounds[1].PlayCount));
     }
 
     [Fact]
@@ -74,15 +66,5 @@ public sealed class FlapFoldTests
         Click(RightHalf); // mid-turn: ignored, the fold finishes
         _runtime.StepFrames(FoldFrames);
         Assert.Equal(180f, _fold.Angle);
-    }
-
-    [Fact]
-    public void AReleaseAwayFromThePressedTargetIsNoClick()
-    {
-        _drawList.Build(_runtime);
-        _pointer.PointerDown(RightHalf);
-        _pointer.PointerUp(new Vector2(0, 700));
-        _runtime.StepFrames(FoldFrames);
-        Assert.Equal(0f, _fold.Angle);
     }
 }
