@@ -12,6 +12,9 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset)
 {
     public static Letterbox Fit(int renderWidth, int renderHeight)
     {
+        // A minimised window reports no size; a pixel keeps the mapping finite.
+        renderWidth = Math.Max(1, renderWidth);
+        renderHeight = Math.Max(1, renderHeight);
         float scale = MathF.Min(renderWidth / ViewProjection.DesignWidth, renderHeight / ViewProjection.DesignHeight);
         var size = new Vector2(ViewProjection.DesignWidth, ViewProjection.DesignHeight) * scale;
         return new Letterbox(scale, (new Vector2(renderWidth, renderHeight) - size) / 2);

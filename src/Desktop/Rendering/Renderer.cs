@@ -36,8 +36,6 @@ public sealed class Renderer : IDisposable
         _font = GameFont.Load(contentRoot);
     }
 
-    public bool HasFont => _font is not null;
-
     /// <summary>Draws the scene into the design frame.</summary>
     public void DrawFrame(DrawList list)
     {
