@@ -27,6 +27,7 @@ public sealed class Renderer : IDisposable
     readonly RenderTexture2D _frame;
     readonly TextureCache _textures = new();
     readonly GameFont? _font;
+    readonly TextLayout _layout = new();
     readonly List<PlacedGlyph> _glyphs = new();
 
     public Renderer(string contentRoot)
@@ -101,7 +102,7 @@ public sealed class Renderer : IDisposable
         var text = (Text)item.Graphic!;
         if (_font is null || string.IsNullOrEmpty(text.text)) return;
         var rect = item.Object.rectTransform?.rect ?? default;
-        TextLayout.Layout(text.text, text.fontSize, rect, text.alignment, _font, _glyphs);
+        _layout.Layout(text.text, text.fontSize, rect, text.alignment, _font, _glyphs);
         var tint = Quads.Tint(text.color, item.Alpha, PaperShade.For(item.World));
         // Bold is the glyph drawn again in small steps sideways: the bundled font has one weight.
         int passes = text.bold ? 4 : 1;

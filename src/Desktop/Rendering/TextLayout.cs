@@ -15,18 +15,24 @@ public readonly record struct PlacedGlyph(int Codepoint, float X, float LineTop)
 /// Lays a text out in its object's rectangle: explicit line breaks, wrapping where a line would leave the
 /// rectangle (after a space when there is one, else between characters, which suits Chinese), then the
 /// block is aligned horizontally per line and vertically as a whole. Text may overflow a short rectangle.
+/// One layout is reused frame after frame, so laying out texts allocates nothing in steady play.
 /// </summary>
-public static class TextLayout
+public sealed class TextLayout
 {
+    readonly List<(int start, int count, float width)> _lines = new();
+    readonly List<(int codepoint, float advance)> _runes = new();
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
 
-    public static void Layout(string text, float fontSize, Rect rect, TextAnchor alignment, IGlyphMetrics metrics, List<PlacedGlyph> output)
+    public void Layout(string text, float fontSize, Rect rect, TextAnchor alignment, IGlyphMetrics metrics, List<PlacedGlyph> output)
     {
         output.Clear();
+        _lines.Clear();
+        _runes.Clear();
         if (text.Length == 0 || fontSize <= 0) return;
-        var lines = new List<(int start, int count, float width)>();
-        var runes = new List<(int codepoint, float advance)>();
+        var lines = _lines;
+        var runes = _runes;
         foreach (var rune in text.EnumerateRunes()) runes.Add((rune.Value, rune.Value == '\n' ? 0 : metrics.Advance(rune.Value, fontSize)));
         BreakLines(runes, rect.width, lines);
 

@@ -11,10 +11,13 @@ public sealed class TextLayoutTests
         public float Advance(int codepoint, float fontSize) => codepoint < 0x80 ? fontSize / 2 : fontSize;
     }
 
+    /// <summary>One layout for every case, as the renderer reuses one: nothing may carry over between texts.</summary>
+    static readonly TextLayout Shared = new();
+
     static List<PlacedGlyph> Lay(string text, Rect rect, TextAnchor anchor, float size = 10)
     {
         var output = new List<PlacedGlyph>();
-        TextLayout.Layout(text, size, rect, anchor, new FixedMetrics(), output);
+        Shared.Layout(text, size, rect, anchor, new FixedMetrics(), output);
         return output;
     }
 
