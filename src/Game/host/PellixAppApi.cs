@@ -53,7 +53,7 @@ public static class PellixAppApi
             client = CreateClient();
             request = CreateRequest(uri, method, parameters, useBasicAuth);
         }
-        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
+        catch (InvalidOperationException)
         {
             return Task.FromResult(PellixAppResponse.Failed($"no usable server address for the \"{PellixAppEnvironment.environment}\" environment"));
         }
@@ -101,11 +101,11 @@ public static class PellixAppApi
     public static HttpClient CreateClient()
     {
         var baseUrl = CreateBaseUrl();
-        var client = new HttpClient(SharedHandler, disposeHandler: false)
-        {
-            // Resource paths are relative to the base, with or without a leading "/".
-            BaseAddress = new Uri(baseUrl.EndsWith('/') ? baseUrl : baseUrl + "/", UriKind.Absolute),
-        };
+        // Resource paths are relative to the base, with or without a leading "/".
+        if (!Uri.TryCreate(baseUrl.EndsWith('/') ? baseUrl : baseUrl + "/", UriKind.Absolute, out var baseAddress)
+            || baseAddress.Scheme is not ("http" or "https"))
+            throw new InvalidOperationException("not an http(s) server address");
+        var client = new HttpClient(SharedHandler, disposeHandler: false) { BaseAddress = baseAddress };
         var pair = Encoding.UTF8.GetBytes(CreateBasicAuthUsername() + ":" + CreateBasicAuthPassword());
         client.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(pair));
         return client;
