@@ -5,6 +5,9 @@ public abstract class Graphic : Component
 {
     public Color color = Color.white;
 
+    /// <summary>A disabled graphic is neither drawn nor hit.</summary>
+    public bool enabled = true;
+
     /// <summary>Whether a pointer over this graphic hits it (and stops the hit from reaching what lies below).</summary>
     public bool raycastTarget = true;
 }
