@@ -21,6 +21,8 @@ public sealed class HostTestState : IDisposable
         Application.isEditor = false;
         Runtime = new Runtime();
         PellixAppInteraction.JavaObject = null;
+        PellixSystem.instance = null!;
+        Toast.instance = null!;
         HostSettings.Current = new HostSettings();
         UnixClock.UseSystemClock();
         ResetEnvironment();
