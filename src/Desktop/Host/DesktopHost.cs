@@ -51,7 +51,7 @@ public sealed class DesktopHost : HostActivity
                 break;
             case "gameShowInterstitialAd":
                 Channel(method, args);
-                OnFrameLoop(() => InterstitialOverlay.Show(_layer, () => { }));
+                OnFrameLoop(() => InterstitialOverlay.Show(_layer));
                 break;
             case "gameToggleBanner":
                 if (Argument(method, args) is { } banner && JsonText.TryParseObject(banner, out var toggle))

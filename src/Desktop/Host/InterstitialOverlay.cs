@@ -8,7 +8,7 @@ public static class InterstitialOverlay
 {
     public const string NAME = "Interstitial";
 
-    public static SceneObject Show(HostLayer layer, Action closed)
+    public static SceneObject Show(HostLayer layer)
     {
         var card = HostUi.Page(layer.Root, NAME, new Vector2(880, 1180), out var page);
         HostUi.Label(card, "Tag", HostTexts.AdTag, 30, HostUi.TextSoft, new Vector2(120, 50), new Vector2(-340, 540));
@@ -22,14 +22,7 @@ public static class InterstitialOverlay
         HostUi.Label(poster, "Body", HostTexts.InterstitialBody, 36, HostUi.TextMain, new Vector2(720, 60), new Vector2(0, -230));
 
         HostUi.Label(card, "Hint", HostTexts.InterstitialHint, 34, HostUi.TextSoft, new Vector2(760, 50), new Vector2(0, -370));
-        bool done = false;
-        HostUi.Button(card, "Close", HostTexts.Close, new Vector2(220, 90), new Vector2(0, -480), HostUi.Accent, HostUi.Card, () =>
-        {
-            if (done) return;
-            done = true;
-            SceneObject.Destroy(page);
-            closed();
-        });
+        HostUi.Button(card, "Close", HostTexts.Close, new Vector2(220, 90), new Vector2(0, -480), HostUi.Accent, HostUi.Card, () => SceneObject.Destroy(page));
         return page;
     }
 }

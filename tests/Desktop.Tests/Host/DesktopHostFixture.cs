@@ -18,13 +18,21 @@ public sealed class DesktopHostFixture : IDisposable
     public PellixSystem Bridge { get; private set; } = null!;
     readonly RuntimePlatform _platform = Application.platform;
 
-    public DesktopHostFixture(HostSettings? settings = null, HostMode mode = HostMode.Host)
+    public enum Mode { DesktopHost, Editor, NoHost }
+
+    public DesktopHostFixture(HostSettings? settings = null, Mode mode = Mode.DesktopHost)
     {
         Log.MessageReceived += Record;
         PellixAppInteraction.JavaObject = null;
         Application.isEditor = false;
         ResetEnvironment();
-        Host = HostModes.Apply(mode, settings ?? new HostSettings(), DataDirectory, Runtime)!;
+        settings ??= new HostSettings();
+        switch (mode)
+        {
+            case Mode.DesktopHost: Host = HostSetup.AttachDesktopHost(settings, DataDirectory, Runtime); break;
+            case Mode.Editor: HostSetup.SimulateHostInEditor(settings); break;
+            default: HostSetup.RunWithoutHost(settings); break;
+        }
         var obj = new SceneObject(HostPlayer.BRIDGE_OBJECT_NAME);
         Runtime.Scenes.ActiveScene.Add(obj);
         Bridge = obj.AddComponent<PellixSystem>();

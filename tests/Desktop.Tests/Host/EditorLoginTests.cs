@@ -32,11 +32,11 @@ public sealed class EditorLoginTests
             context.Response.Close();
         });
 
-        using var game = new DesktopHostFixture(mode: HostMode.NoHost);
+        using var game = new DesktopHostFixture(mode: DesktopHostFixture.Mode.NoHost);
         File.WriteAllText(Path.Combine(game.DataDirectory, HostSettingsLoader.FILE_NAME),
             $"{{\"base_api_debug\":\"http://127.0.0.1:{port}/api\",\"basic_auth_username_debug\":\"dev_user\"}}");
         var settings = HostSettingsLoader.Load(game.DataDirectory, new Hashtable { ["CREASEFOLD_BASIC_AUTH_PASSWORD_DEBUG"] = "dev_pass" });
-        HostModes.Apply(HostMode.Editor, settings, game.DataDirectory, game.Runtime);
+        HostSetup.SimulateHostInEditor(settings);
 
         int updates = 0;
         game.Bridge._onUserInfoUpdated = () => updates++;

@@ -5,12 +5,12 @@ using PellixAppSDK.PellixAppBase.Scripts;
 
 namespace Desktop.Tests.Host;
 
-public sealed class HostModeTests
+public sealed class HostSetupTests
 {
     [Fact]
     public void WithTheHostTheGameRunsAsOnAPhone()
     {
-        using var game = new DesktopHostFixture(mode: HostMode.Host);
+        using var game = new DesktopHostFixture(mode: DesktopHostFixture.Mode.DesktopHost);
         Assert.Equal(RuntimePlatform.Android, Application.platform);
         Assert.False(Application.isEditor);
         Assert.Same(game.Host, HostPlayer.currentActivity);
@@ -19,7 +19,7 @@ public sealed class HostModeTests
     [Fact]
     public void EditorModeSimulatesTheHost()
     {
-        using var game = new DesktopHostFixture(mode: HostMode.Editor);
+        using var game = new DesktopHostFixture(mode: DesktopHostFixture.Mode.Editor);
         Assert.Null(game.Host);
         Assert.True(Application.isEditor);
         Assert.Contains(Application.platform, new[] { RuntimePlatform.LinuxEditor, RuntimePlatform.WindowsEditor, RuntimePlatform.OSXEditor });
@@ -32,7 +32,7 @@ public sealed class HostModeTests
     public void WithoutAHostStartUpWaits()
     {
         var before = Application.platform;
-        using var game = new DesktopHostFixture(mode: HostMode.NoHost);
+        using var game = new DesktopHostFixture(mode: DesktopHostFixture.Mode.NoHost);
         Assert.Null(HostPlayer.currentActivity);
         Assert.Equal(before, Application.platform);
         int updates = 0;
