@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
@@ -20,7 +21,7 @@ public static class PellixAppApi
         SendPostRequest("tokens/device", new JsonObject(), true);
 
     public static Task<PellixAppResponse> UpdateUsername(string username) =>
-        SendPatchRequest(string.Format("users/{0}", PellixAppEnvironment.uid), new JsonObject { ["username"] = username }, false);
+        SendPatchRequest(string.Format(CultureInfo.InvariantCulture, "users/{0}", PellixAppEnvironment.uid), new JsonObject { ["username"] = username }, false);
 
     public static Task<PellixAppResponse> obtainCashReward(int rewardAmount) =>
         SendPostRequest("ad/receive_screen_reward", new JsonObject { ["reward_type"] = "cash", ["reward_amount"] = rewardAmount }, false);
@@ -131,7 +132,7 @@ public static class PellixAppApi
             prefix = "token=" + PellixAppEnvironment.token;
             key = PellixAppEnvironment.macKey;
         }
-        string mac = Sha1(string.Format("{0}timestamp={1}random_str={2}mac_key={3}", prefix, timestamp, randomStr, key));
+        string mac = Sha1(string.Format(CultureInfo.InvariantCulture, "{0}timestamp={1}random_str={2}mac_key={3}", prefix, timestamp, randomStr, key));
 
         var query = new StringBuilder();
         void Add(string name, string value)
@@ -140,7 +141,7 @@ public static class PellixAppApi
             query.Append(Uri.EscapeDataString(name)).Append('=').Append(Uri.EscapeDataString(value));
         }
         Add("token", PellixAppEnvironment.token);
-        Add("timestamp", timestamp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Add("timestamp", timestamp.ToString(CultureInfo.InvariantCulture));
         Add("random_str", randomStr);
         Add("mac", mac);
         Add("device_id", PellixAppEnvironment.deviceId);
