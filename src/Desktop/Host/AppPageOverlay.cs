@@ -21,10 +21,14 @@ public static class AppPageOverlay
         for (int i = 0; i < STARS; i++)
         {
             int given = i + 1;
-            var button = HostUi.Button(card, "Star" + given, given.ToString(), new Vector2(110, 110), new Vector2((i - 2) * 140, 20),
+            var button = HostUi.Button(card, "Star" + given, given.ToString(), new Vector2(96, 96), new Vector2((i - 2) * 150, 20),
                 HostUi.Track, HostUi.TextSoft, () =>
                 {
-                    for (int s = 0; s < STARS; s++) stars[s].color = s < given ? HostUi.Star : HostUi.Track;
+                    for (int s = 0; s < STARS; s++)
+                    {
+                        stars[s].color = s < given ? HostUi.Star : HostUi.Track;
+                        stars[s].gameObject.Find("Label")!.GetComponent<Text>()!.color = s < given ? HostUi.Card : HostUi.TextSoft;
+                    }
                     prompt.text = HostTexts.RateThanks;
                     rated(given);
                 });

@@ -30,9 +30,9 @@ public sealed class RewardVideoOverlay : Behaviour, IFrameUpdate
         HostUi.Label(card, "Subtitle", HostTexts.VideoSubtitle, 38, HostUi.TextSoft, new Vector2(760, 60), new Vector2(0, 390));
 
         var screen = HostUi.Panel(card, "Screen", new Vector2(760, 560), HostUi.CardInner, new Vector2(0, 40)).gameObject;
-        HostUi.Panel(screen, "Glow", new Vector2(320, 320), HostUi.AccentBlue.WithAlpha(0.25f), new Vector2(0, 40));
-        var countdown = HostUi.Label(screen, "Countdown", "", 200, HostUi.TextMain, new Vector2(600, 240), new Vector2(0, 60), bold: true);
-        var caption = HostUi.Label(screen, "Caption", HostTexts.VideoSecondsLeft, 40, HostUi.TextSoft, new Vector2(700, 70), new Vector2(0, -130));
+        HostUi.Label(screen, "Tag", HostTexts.AdTag, 28, HostUi.TextSoft, new Vector2(100, 44), new Vector2(-310, 240));
+        var countdown = HostUi.Label(screen, "Countdown", "", 220, HostUi.Accent, new Vector2(600, 260), new Vector2(0, 50), bold: true);
+        var caption = HostUi.Label(screen, "Caption", HostTexts.VideoSecondsLeft, 40, HostUi.TextSoft, new Vector2(700, 70), new Vector2(0, -160));
 
         var track = HostUi.Panel(card, "Track", new Vector2(BarWidth, 16), HostUi.Track, new Vector2(0, -290)).gameObject;
         var fill = HostUi.Panel(track, "Fill", new Vector2(0, 16), HostUi.Accent).gameObject.rectTransform!;
