@@ -78,6 +78,7 @@ public sealed class DesktopApp
         using var renderer = new Renderer(Resources.Root);
         var drawList = new DrawList();
         var input = new DesktopInput(_options.Clicks);
+        using var host = HostConnection.Open(runtime, _options);
         FirstScene.Load(runtime, _options);
 
         int targetFps = DefaultFrameRate;
@@ -93,6 +94,7 @@ public sealed class DesktopApp
             input.Poll(frame, box);
             runtime.Step(FrameTime());
             audio.Update();
+            Renderer.ContentOffset = host.ShakeOffset;
             drawList.Build(runtime);
             renderer.DrawFrame(drawList);
             renderer.Present(box);
