@@ -1,5 +1,6 @@
 // Writes the white shape sprites that level descriptions tint with their paper colours:
-// the four half-squares a diagonal cut leaves, with a smooth cut edge.
+// the four half-squares a diagonal cut leaves, with a smooth cut edge. Each half reaches a pixel past
+// the diagonal, so a flap and the sheet beside it overlap along the hinge instead of leaving a hairline.
 // Run from the repository root:  dotnet run tools/LevelShapes/MakeLevelShapes.cs
 using System.IO.Compression;
 
@@ -22,7 +23,7 @@ foreach (var (name, inside) in halves)
     for (int r = 0; r < Size; r++)
         for (int c = 0; c < Size; c++)
         {
-            double coverage = Math.Clamp(0.5 + inside(c + 0.5, r + 0.5), 0, 1);
+            double coverage = Math.Clamp(1.5 + inside(c + 0.5, r + 0.5), 0, 1);
             int i = (r * Size + c) * 4;
             rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
             rgba[i + 3] = (byte)Math.Round(coverage * 255);
