@@ -1,4 +1,6 @@
 using Creasefold.Engine;
+using Game.Tests.Host;
+using Moludes.Vesk.GameConfig;
 using static GameBase;
 
 namespace Game.Tests;
@@ -156,5 +158,40 @@ public class FoldChainTests
         level.Handler.tapRule = null;
         level.Frames(5);
         Assert.Equal(0f, level.Get<SBase>("Sheet/Left").fold.FoldAngle);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_chain_step_asks_the_host_for_a_short_vibration_while_vibration_is_switched_on(bool vibrationOn)
+    {
+        using var host = new HostTestState();
+        var activity = host.Attach(new RecordingActivity());
+        using var level = TestLevel.Scripted();
+        level.Handler.overlaps = new() { [A] = new[] { B } };
+        SettingPrefs.VibrationState = vibrationOn;
+        try
+        {
+            level.Fold(A, B);
+            level.Tap(A);
+            Assert.Equal(new[] { B, A }, level.RunChain());
+        }
+        finally { SettingPrefs.VibrationState = false; }
+
+        var vibrations = activity.Settled().Where(c => c.Method == "gameVibrator").ToList();
+        Assert.Equal(vibrationOn ? 4 : 0, vibrations.Count);
+        Assert.All(vibrations, c => Assert.Equal(10L, Assert.Single(c.Args)));
+    }
+
+    [Fact]
+    public void A_sound_player_without_the_fold_sound_reports_it_and_the_flap_still_folds()
+    {
+        using var level = TestLevel.Scripted();
+        level.Sound.audioList.RemoveRange(1, 3);
+
+        level.Fold(A);
+
+        Assert.Equal(new[] { A }, level.Engine.foldedSequence);
+        Assert.Single(level.Lines(LogType.Error), e => e.Contains("FOLD"));
     }
 }
