@@ -91,7 +91,7 @@ public static partial class LevelObjectBuilder
     {
         readonly string _source;
         readonly JsonObject? _palette;
-        readonly List<(Component component, JsonObject spec)> _pendingFields = new();
+        readonly List<(Component component, JsonObject entry)> _pendingFields = new();
 
         public BuildRun(string source, JsonObject? palette)
         {
@@ -112,8 +112,8 @@ public static partial class LevelObjectBuilder
             if (node["image"] is { } image) ApplyImage(obj, obj.AddComponent<Image>(), image as JsonObject ?? throw Fail(obj, "\"image\" must be an object"));
 
             if (node["components"] is { } components)
-                foreach (var spec in components as JsonArray ?? throw Fail(obj, "\"components\" must be an array"))
-                    AddComponent(obj, spec as JsonObject ?? throw Fail(obj, "each component is an object"));
+                foreach (var entry in components as JsonArray ?? throw Fail(obj, "\"components\" must be an array"))
+                    AddComponent(obj, entry as JsonObject ?? throw Fail(obj, "each component is an object"));
 
             if (node["children"] is { } children)
                 foreach (var child in children as JsonArray ?? throw Fail(obj, "\"children\" must be an array"))
@@ -128,14 +128,14 @@ public static partial class LevelObjectBuilder
         /// the edges in; otherwise "size" with "pivot" (fractions of the size, default the centre) and
         /// "pos", where the pivot sits measured from the centre of the parent's rectangle.
         /// </summary>
-        void ApplyRect(SceneObject obj, RectTransform rect, JsonNode? spec)
+        void ApplyRect(SceneObject obj, RectTransform rect, JsonNode? entry)
         {
-            if (spec is null)
+            if (entry is null)
             {
                 rect.Stretch();
                 return;
             }
-            var r = spec as JsonObject ?? throw Fail(obj, "\"rect\" must be an object");
+            var r = entry as JsonObject ?? throw Fail(obj, "\"rect\" must be an object");
             CheckKeys(r, RectKeys, obj, "rect");
             if (r["pivot"] is { } pivot) rect.pivot = Vector2Of(pivot, obj, "pivot");
             if (r["stretch"] is { } stretch && BoolOf(stretch, obj, "stretch"))
@@ -152,36 +152,36 @@ public static partial class LevelObjectBuilder
         }
 
         /// <summary>An image shows its sprite (a resource path), tinted by its colour; no sprite draws plain colour.</summary>
-        void ApplyImage(SceneObject obj, Image image, JsonObject spec)
+        void ApplyImage(SceneObject obj, Image image, JsonObject entry)
         {
-            CheckKeys(spec, ImageKeys, obj, "image");
-            image.raycastTarget = spec["raycast"] is { } raycast && BoolOf(raycast, obj, "raycast");
-            if (spec["color"] is { } color) image.color = ColorOf(color, obj);
-            if (spec["sprite"] is { } sprite)
+            CheckKeys(entry, ImageKeys, obj, "image");
+            image.raycastTarget = entry["raycast"] is { } raycast && BoolOf(raycast, obj, "raycast");
+            if (entry["color"] is { } color) image.color = ColorOf(color, obj);
+            if (entry["sprite"] is { } sprite)
             {
                 string path = StringOf(sprite, obj, "sprite");
                 image.sprite = Resources.LoadSprite(path);
                 if (image.sprite is null) Log.Warning($"{_source}: {PathOf(obj)}: no sprite at \"{path}\"");
             }
-            if (spec["nativeSize"] is { } native && BoolOf(native, obj, "nativeSize")) image.SetNativeSize();
+            if (entry["nativeSize"] is { } native && BoolOf(native, obj, "nativeSize")) image.SetNativeSize();
         }
 
-        void AddComponent(SceneObject obj, JsonObject spec)
+        void AddComponent(SceneObject obj, JsonObject entry)
         {
-            string className = spec["class"] is JsonValue v && v.TryGetValue<string>(out var s) ? s
+            string className = entry["class"] is JsonValue v && v.TryGetValue<string>(out var s) ? s
                 : throw Fail(obj, "a component without a \"class\"");
             var type = ComponentType(className) ?? throw Fail(obj, $"no component class \"{className}\"");
             obj.AddComponent((Component)Activator.CreateInstance(type)!);
-            _pendingFields.Add((obj.components[^1], spec));
+            _pendingFields.Add((obj.components[^1], entry));
         }
 
         /// <summary>Sets the components' fields once every object exists, so references may point anywhere in the tree.</summary>
         public void SetFields(SceneObject root)
         {
-            foreach (var (component, spec) in _pendingFields)
+            foreach (var (component, entry) in _pendingFields)
             {
                 var type = component.GetType();
-                foreach (var (key, value) in spec)
+                foreach (var (key, value) in entry)
                 {
                     if (key == "class") continue;
                     var field = type.GetField(key, BindingFlags.Public | BindingFlags.Instance)
@@ -191,9 +191,9 @@ public static partial class LevelObjectBuilder
             }
         }
 
-        void CheckKeys(JsonObject spec, HashSet<string> allowed, SceneObject obj, string what)
+        void CheckKeys(JsonObject entry, HashSet<string> allowed, SceneObject obj, string what)
         {
-            foreach (var (key, _) in spec)
+            foreach (var (key, _) in entry)
                 if (!allowed.Contains(key)) throw Fail(obj, $"unknown {what} key \"{key}\"");
         }
 
