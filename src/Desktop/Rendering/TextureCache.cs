@@ -43,6 +43,7 @@ public sealed class TextureCache : IDisposable
             return new Entry(default, false);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp); // no bleed from the far edge along a sprite's border
         var entry = new Entry(texture, true);
         _entries.Add(entry);
         return entry;
