@@ -14,7 +14,9 @@ namespace Creasefold.Tools.Rendering;
 /// </summary>
 public static class SceneRasterizer
 {
+    /// <summary>Decoded sprites by file. Dropped whole when it grows past <see cref="CacheLimit"/>, so long runs over many levels stay bounded.</summary>
     static readonly Dictionary<string, (DateTime stamp, Texture? texture)> Textures = new();
+    const int CacheLimit = 160;
 
     /// <summary>
     /// Renders the loaded scenes, or only <paramref name="only"/> and what lies below it, into a picture of
@@ -68,6 +70,7 @@ public static class SceneRasterizer
         {
             Log.Warning($"Cannot draw sprite {sprite.path}: {e.Message}");
         }
+        if (Textures.Count >= CacheLimit) Textures.Clear();
         Textures[file] = (stamp, texture);
         return texture;
     }

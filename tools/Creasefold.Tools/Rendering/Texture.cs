@@ -2,26 +2,20 @@ using Creasefold.Tools.Imaging;
 
 namespace Creasefold.Tools.Rendering;
 
-/// <summary>A decoded sprite, premultiplied, sampled bilinearly with edges clamped.</summary>
+/// <summary>
+/// A decoded sprite, sampled bilinearly with edges clamped. Texels are premultiplied as they are read,
+/// so a clear texel lends no colour to its neighbours; the bytes stay as decoded (a quarter of the memory of floats).
+/// </summary>
 sealed class Texture
 {
-    readonly float[] _texels; // premultiplied r, g, b, a in 0..1
+    readonly byte[] _texels;
     readonly int _width, _height;
 
     public Texture(RgbaImage image)
     {
         _width = image.Width;
         _height = image.Height;
-        _texels = new float[_width * _height * 4];
-        var p = image.Pixels;
-        for (int i = 0; i < p.Length; i += 4)
-        {
-            float a = p[i + 3] / 255f;
-            _texels[i] = p[i] / 255f * a;
-            _texels[i + 1] = p[i + 1] / 255f * a;
-            _texels[i + 2] = p[i + 2] / 255f * a;
-            _texels[i + 3] = a;
-        }
+        _texels = image.Pixels;
     }
 
     /// <summary>The colour at (u, v): u from the left edge, v from the top edge, both 0..1.</summary>
@@ -40,7 +34,8 @@ sealed class Texture
     Premultiplied At(int x, int y)
     {
         int i = (y * _width + x) * 4;
-        return new Premultiplied(_texels[i], _texels[i + 1], _texels[i + 2], _texels[i + 3]);
+        float a = _texels[i + 3] * (1f / 255f), k = a * (1f / 255f);
+        return new Premultiplied(_texels[i] * k, _texels[i + 1] * k, _texels[i + 2] * k, a);
     }
 
     static Premultiplied Lerp(Premultiplied a, Premultiplied b, float t) =>
