@@ -28,10 +28,8 @@ static class GuidePainter
         bool above = p.Y < 44;
         if (above && MathF.Abs(r - 32) < 3.5f) layers.Over(Line, 0.75f);
         if (above && MathF.Abs(r - 46) < 3f) layers.Over(Line, 0.45f);
-        HandParts(p, out var parts);
-        float union = float.MaxValue;
-        foreach (var (d, fill) in parts) union = MathF.Min(union, d);
-        if (union < Outline) layers.Over(Line, 1f);
+        float hand = HandParts(p, out var parts);
+        if (hand < Outline) layers.Over(Line, 1f);
         foreach (var (d, fill) in parts) layers.Shape(d, fill, Line, Outline * 0.6f);
         return layers.Result;
     });
