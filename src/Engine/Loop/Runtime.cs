@@ -42,7 +42,7 @@ public sealed class Runtime
     {
         Delays = new DelayedActionQueue(Clock);
         Routines = new RoutineRunner(Clock);
-        Tweens = new TweenEngine();
+        Tweens = new TweenEngine(Clock);
         _current = this;
         _threadCurrent = this;
         Scenes = new SceneManager(this);
@@ -68,7 +68,7 @@ public sealed class Runtime
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Delays.RunDue();
-        Tweens.Update(Clock.DeltaTime);
+        Tweens.Update();
         Routines.RunFrame();
         Routines.RunEndOfFrame();
         Lifecycle.FlushDestroys();

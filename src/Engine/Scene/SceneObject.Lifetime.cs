@@ -95,21 +95,27 @@ public sealed partial class SceneObject
     }
 
     /// <summary>
+    /// Sends a named message to the components of this object only: every component with a public
+    /// method of that name (taking no argument, or one that accepts <paramref name="argument"/>) receives it.
+    /// </summary>
+    public void SendMessage(string methodName, object? argument = null)
+    {
+        var comps = _components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            MessageDispatch.Deliver(c, methodName, argument);
+        }
+    }
+
+    /// <summary>
     /// Sends a named message to this object and then to each ancestor: every component on the way
     /// with a public method of that name (taking no argument, or one that accepts <paramref name="argument"/>) receives it.
     /// </summary>
     public void SendMessageUpwards(string methodName, object? argument = null)
     {
-        for (var o = this; o is not null; o = o._parent)
-        {
-            var comps = o._components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (c.IsDestroyed) continue;
-                MessageDispatch.Deliver(c, methodName, argument);
-            }
-        }
+        for (var o = this; o is not null; o = o._parent) o.SendMessage(methodName, argument);
     }
 
     internal List<Component> ComponentList => _components;

@@ -1,0 +1,153 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Creasefold.Engine;
+using PellixAppSDK.PellixAppBase.Scripts;
+
+namespace Creasefold.Desktop.Host;
+
+/// <summary>
+/// The host app on the desktop. It answers the game's host calls on its own UI thread: the user record with
+/// this computer's device id, stand-in ads and pages drawn in a top layer of the scene, analytics in a
+/// JSON-lines file, vibration as a shake of the window's content, and remote values from the settings.
+/// Pages are built and messages delivered on the frame loop.
+/// </summary>
+public sealed class DesktopHost : HostActivity
+{
+    readonly HostSettings _settings;
+    readonly string _dataDirectory;
+    readonly Runtime _frameLoop;
+    readonly AnalyticsLog _analytics;
+    readonly HostLayer _layer = new();
+    readonly WindowShake _shake = new();
+    string? _deviceId;
+
+    public DesktopHost(HostSettings settings, string dataDirectory, Runtime frameLoop) : base("desktop-host-ui")
+    {
+        _settings = settings;
+        _dataDirectory = dataDirectory;
+        _frameLoop = frameLoop;
+        _analytics = new AnalyticsLog(dataDirectory);
+    }
+
+    /// <summary>The layer the host's pages are drawn in (frame loop only).</summary>
+    public HostLayer Layer => _layer;
+
+    public string AnalyticsFile => _analytics.FilePath;
+
+    /// <summary>How far to draw the window's content from its place now, in design units (frame loop only).</summary>
+    public Vector2 ShakeOffset => _shake.OffsetAt(_frameLoop.Time);
+
+    public override void Call(string method, params object[] args)
+    {
+        switch (method)
+        {
+            case "gameInitCompleted":
+                SendToGame("NativeSetUserInfo", JsonText.Compact(UserRecord()));
+                break;
+            case "gameShowRewardVideoAd":
+                var videoChannel = Channel(method, args);
+                OnFrameLoop(() => RewardVideoOverlay.Show(_layer, _settings.HostVideoSeconds, earned =>
+                    SendToGame("NativeShowRewardVideoAd", JsonText.Compact(new JsonObject { ["isSuccess"] = earned ? 1 : 0, ["channel"] = videoChannel }))));
+                break;
+            case "gameShowInterstitialAd":
+                Channel(method, args);
+                OnFrameLoop(() => InterstitialOverlay.Show(_layer));
+                break;
+            case "gameToggleBanner":
+                if (Argument(method, args) is { } banner && JsonText.TryParseObject(banner, out var toggle))
+                    OnFrameLoop(() => BannerStrip.Set(_layer, JsonText.Long(toggle["status"], 0) == 1));
+                else Log.Warning("Desktop host: gameToggleBanner needs a JSON object");
+                break;
+            case "gameOpenAppPage":
+                if (Argument(method, args) is { } page) OnFrameLoop(() => OpenPage(page));
+                break;
+            case "gameLogEvent":
+                if (args is [string key, string parameters]) _analytics.Event(key, parameters);
+                else Log.Warning("Desktop host: gameLogEvent needs a key and a text");
+                break;
+            case "gameEnterLevel" or "gameExitLevel" or "gameCompleteLevel":
+                if (args is [int level]) _analytics.Level(method, level);
+                else Log.Warning($"Desktop host: {method} needs a level number");
+                break;
+            case "gameVibrator":
+                if (args is [long duration]) OnFrameLoop(() => _shake.Start(duration, _frameLoop.Time));
+                else Log.Warning("Desktop host: gameVibrator needs a duration");
+                break;
+            case "gameToggleMrec" or "gameToggleLuckyBag" or "gameShare":
+                Log.Info($"Desktop host: {method} has no desktop counterpart");
+                break;
+            default:
+                Log.Warning($"Desktop host: no method {method}");
+                break;
+        }
+    }
+
+    public override string? CallString(string method, params object[] args)
+    {
+        if (method == "gameObtainRemoteConfig" && args is [string key]) return _settings.RemoteValue(key);
+        Log.Warning($"Desktop host: no method {method} with a result");
+        return null;
+    }
+
+    /// <summary>The user record the host delivers: this computer's device id and the environment and region of the settings.</summary>
+    public JsonObject UserRecord()
+    {
+        _deviceId ??= DeviceIdFile.Load(_dataDirectory);
+        bool oversea = _settings.HostOversea;
+        return new JsonObject
+        {
+            ["id"] = -1,
+            ["uid"] = -1,
+            ["username"] = "",
+            ["fake"] = true,
+            ["environment"] = new JsonObject
+            {
+                ["isOversea"] = oversea,
+                ["deviceCountry"] = _settings.HostCountry,
+                ["deviceLanguage"] = oversea ? PellixAppConstant.LANGUAGE_EN : "zh",
+                ["env"] = _settings.HostEnvironment,
+                ["deviceId"] = _deviceId,
+                ["shumeiDeviceId"] = _deviceId,
+                ["appVersion"] = "1.2.0",
+                ["appChannel"] = PellixAppConstant.APP_CHANNEL_GOOGLE_PLAY_ZORVEL,
+                ["token"] = "",
+                ["mac"] = "",
+                ["packageId"] = PellixAppConstant.PACKAGE_ID_ZORVEL,
+            },
+        };
+    }
+
+    void OpenPage(string page)
+    {
+        if (page == "rate_app")
+        {
+            AppPageOverlay.ShowRate(_layer, stars => Log.Info($"Desktop host: rated {stars} of {AppPageOverlay.STARS}"));
+            return;
+        }
+        if (page == "privacy_policy" && _settings.PrivacyPolicyUrl.Length > 0)
+        {
+            Application.OpenURL(_settings.PrivacyPolicyUrl);
+            return;
+        }
+        var body = page == "privacy_policy" ? HostTexts.PrivacyNotSet : HostTexts.PageUnavailable;
+        AppPageOverlay.ShowInfo(_layer, HostTexts.PageTitle(page), body);
+    }
+
+    static string? Argument(string method, object[] args)
+    {
+        if (args is [string text]) return text;
+        Log.Warning($"Desktop host: {method} needs one text argument");
+        return null;
+    }
+
+    static string? Channel(string method, object[] args) =>
+        Argument(method, args) is { } json && JsonText.TryParseObject(json, out var obj) ? JsonText.Text(obj["channel"]) : null;
+
+    void OnFrameLoop(Action action) => _frameLoop.Post(() =>
+    {
+        _layer.Root.SetAsLastSibling();
+        action();
+    });
+
+    static void SendToGame(string method, string text) => HostPlayer.SendMessage(HostPlayer.BRIDGE_OBJECT_NAME, method, text);
+}

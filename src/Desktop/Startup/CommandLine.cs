@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Creasefold.Desktop.Startup;
+
+/// <summary>Thrown for a command line that cannot be run; the program prints the message and exits with 2.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>Parses the program's arguments. Options take their value as the next argument or after '='.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string Help = """
+        Usage: creasefold [options]
+
+        A paper-folding puzzle: fold the flaps in the right order to reveal the picture.
+
+        Window:
+          --width W, --height H   window size in pixels (default 540 x 960)
+          --fullscreen            start full screen (F11 toggles it while playing)
+        Game:
+          --level N               start at level N
+          --data-dir DIR          keep settings, preferences and logs in DIR
+                                  (default: $XDG_CONFIG_HOME/creasefold and $XDG_STATE_HOME/creasefold)
+          --debug                 developer build: extra controls and texts
+          --sandbox[=diagonal]    open the fold sandbox (straight or diagonal folds)
+          --editor                run as in the editor (no host app)
+          --no-host               run without any host app
+        Unattended runs:
+          --frames N              run N frames, then exit
+          --screenshot FILE       save the last frame as a PNG on exit
+          --click X,Y@FRAME       click at design point (X, Y) (origin at the centre, y up) on FRAME; repeatable
+          --report-first-frame    print "first-frame" to stdout once the first frame is shown
+          --empty-window          open an empty window instead of the game (start-up baseline)
+          --help                  show this text
+
+        Keys: F11 full screen, Esc closes the open panel.
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg, inline = null!;
+            bool hasInline = false;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+                hasInline = true;
+            }
+
+            string Value()
+            {
+                if (hasInline) return inline;
+                if (i + 1 >= args.Count) throw new UsageException($"{name} needs a value");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (hasInline) throw new UsageException($"{name} takes no value");
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h": NoValue(); o.ShowHelp = true; break;
+                case "--width": o.Width = Int(name, Value(), 100, 16384); break;
+                case "--height": o.Height = Int(name, Value(), 100, 16384); break;
+                case "--fullscreen": NoValue(); o.Fullscreen = true; break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (dir.Length == 0) throw new UsageException("--data-dir needs a folder");
+                    o.DataDir = dir;
+                    break;
+                case "--frames": o.Frames = Int(name, Value(), 1, int.MaxValue); break;
+                case "--screenshot":
+                    var file = Value();
+                    if (file.Length == 0) throw new UsageException("--screenshot needs a file name");
+                    o.ScreenshotPath = file;
+                    break;
+                case "--level": o.Level = Int(name, Value(), 1, int.MaxValue); break;
+                case "--debug": NoValue(); o.Debug = true; break;
+                case "--sandbox":
+                    o.Sandbox = !hasInline ? SandboxMode.Straight
+                        : inline == "diagonal" ? SandboxMode.Diagonal
+                        : throw new UsageException($"--sandbox={inline}: the only variant is 'diagonal'");
+                    break;
+                case "--editor": NoValue(); SetHost(o, HostMode.Editor, name); break;
+                case "--no-host": NoValue(); SetHost(o, HostMode.NoHost, name); break;
+                case "--click": o.Clicks.Add(Click(Value())); break;
+                case "--report-first-frame": NoValue(); o.ReportFirstFrame = true; break;
+                case "--empty-window": NoValue(); o.EmptyWindow = true; break;
+                default:
+                    throw new UsageException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");
+            }
+        }
+        return o;
+    }
+
+    static void SetHost(DesktopOptions o, HostMode mode, string name)
+    {
+        if (o.Host != HostMode.Desktop && o.Host != mode)
+            throw new UsageException($"{name} cannot be combined with --{(o.Host == HostMode.Editor ? "editor" : "no-host")}");
+        o.Host = mode;
+    }
+
+    static int Int(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v))
+            throw new UsageException($"{name} needs a whole number, not '{text}'");
+        if (v < min || v > max)
+            throw new UsageException($"{name} must be between {min} and {max}, not {v}");
+        return v;
+    }
+
+    /// <summary>"X,Y@FRAME", e.g. "150,-40@30".</summary>
+    static ScriptedClick Click(string text)
+    {
+        var at = text.Split('@');
+        var xy = at[0].Split(',');
+        if (at.Length != 2 || xy.Length != 2
+            || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            || !float.IsFinite(x) || !float.IsFinite(y))
+            throw new UsageException($"--click needs X,Y@FRAME (e.g. 150,-40@30), not '{text}'");
+        return new ScriptedClick(new Vector2(x, y), Int("--click frame", at[1], 1, int.MaxValue));
+    }
+}

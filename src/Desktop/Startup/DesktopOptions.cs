@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Creasefold.Desktop.Startup;
+
+/// <summary>How the game reaches its host app: the desktop host, or one of the bridge's two host-less modes.</summary>
+public enum HostMode { Desktop, Editor, NoHost }
+
+/// <summary>The fold sandbox (a free board for trying folds), off unless asked for.</summary>
+public enum SandboxMode { Off, Straight, Diagonal }
+
+/// <summary>A mouse click to play back at a given frame, in design-frame coordinates (origin centre, y up).</summary>
+public readonly record struct ScriptedClick(Vector2 Position, int Frame);
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    public bool Fullscreen { get; set; }
+    /// <summary>One folder for settings, preferences and logs, instead of the XDG folders.</summary>
+    public string? DataDir { get; set; }
+    /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
+    public int? Frames { get; set; }
+    /// <summary>Where to save the last drawn frame as a PNG when the program ends.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Level to start at; null starts where the player left off.</summary>
+    public int? Level { get; set; }
+    public bool Debug { get; set; }
+    public SandboxMode Sandbox { get; set; }
+    public HostMode Host { get; set; }
+    public List<ScriptedClick> Clicks { get; } = new();
+    /// <summary>Print a line to stdout once the first frame is on screen (start-up measurement).</summary>
+    public bool ReportFirstFrame { get; set; }
+    /// <summary>Open an empty raylib window instead of the game: the start-up baseline.</summary>
+    public bool EmptyWindow { get; set; }
+    public bool ShowHelp { get; set; }
+}

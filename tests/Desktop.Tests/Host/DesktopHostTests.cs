@@ -1,0 +1,239 @@
+using System.Text.Json.Nodes;
+using Creasefold.Desktop.Host;
+using Creasefold.Engine;
+using Moludes.Vesk.GameConfig;
+using PellixAppSDK.PellixAppBase.Scripts;
+using static PellixAppSDK.PellixAppBase.Scripts.PellixAppInteraction;
+
+namespace Desktop.Tests.Host;
+
+public sealed class DesktopHostTests : IDisposable
+{
+    DesktopHostFixture _game = new();
+    readonly List<(int, string?)> _rewards = new();
+
+    public void Dispose() => _game.Dispose();
+
+    void Restart(HostSettings settings, bool keepData = true)
+    {
+        var data = _game.DataDirectory;
+        var deviceId = File.Exists(Path.Combine(data, DeviceIdFile.FILE_NAME)) ? File.ReadAllText(Path.Combine(data, DeviceIdFile.FILE_NAME)) : null;
+        _game.Dispose();
+        _game = new DesktopHostFixture(settings);
+        if (keepData && deviceId is not null) File.WriteAllText(Path.Combine(_game.DataDirectory, DeviceIdFile.FILE_NAME), deviceId);
+    }
+
+    [Fact]
+    public void StartUpGetsAUserRecordWithAStableDeviceIdAndTheProductionEnvironment()
+    {
+        int updates = 0;
+        _game.Bridge._onUserInfoUpdated = () => updates++;
+        _game.Bridge.initialize(new JsonObject());
+        _game.Settle();
+
+        Assert.Equal(1, updates);
+        Assert.Equal(("production", "us", "en"), (PellixAppEnvironment.environment, PellixAppEnvironment.country, PellixAppEnvironment.language));
+        var deviceId = PellixAppEnvironment.deviceId;
+        Assert.Equal(deviceId + "\n", File.ReadAllText(Path.Combine(_game.DataDirectory, DeviceIdFile.FILE_NAME)));
+
+        Restart(DesktopHostFixture.Settings(
+            (HostSettings.Keys.HOST_ENVIRONMENT, "debug"), (HostSettings.Keys.HOST_OVERSEA, "false"), (HostSettings.Keys.HOST_COUNTRY, "us")));
+        _game.Bridge.initialize(new JsonObject());
+        _game.Settle();
+        Assert.Equal(deviceId, PellixAppEnvironment.deviceId); // kept in the data directory
+        Assert.Equal(deviceId, PellixAppEnvironment.shumeiDeviceId);
+        Assert.Equal(("debug", "cn", "cn"), (PellixAppEnvironment.environment, PellixAppEnvironment.country, PellixAppEnvironment.language));
+    }
+
+    [Fact]
+    public void ABrokenDeviceIdFileIsReplaced()
+    {
+        var file = Path.Combine(_game.DataDirectory, DeviceIdFile.FILE_NAME);
+        File.WriteAllText(file, "not an id");
+        var record = _game.Host.UserRecord();
+        var id = (string)record["environment"]!["deviceId"]!;
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", id);
+        Assert.Equal(id + "\n", File.ReadAllText(file));
+        Assert.Single(_game.LogLines(LogType.Warning), w => w.Contains(DeviceIdFile.FILE_NAME));
+    }
+
+    [Fact]
+    public void WatchingTheVideoToTheEndGrantsTheReward()
+    {
+        _game.Bridge.GameShowRewardVideoAd("GetTheme", (s, c) => _rewards.Add((s, c)));
+        _game.Settle();
+        var page = _game.Page(RewardVideoOverlay.NAME);
+        Assert.NotNull(page);
+        var countdown = page!.Find("Card/Screen/Countdown")!.GetComponent<Text>()!;
+        Assert.Equal("5", countdown.text);
+        _game.Runtime.StepFrames(60);
+        Assert.Equal("4", countdown.text);
+        Assert.Empty(_rewards);
+
+        _game.Runtime.StepFrames(4 * 60 + 60);
+        Assert.Null(_game.Page(RewardVideoOverlay.NAME));
+        _game.Runtime.Step();
+        Assert.Equal(new[] { (1, (string?)"GetTheme") }, _rewards);
+    }
+
+    [Fact]
+    public void ClosingTheVideoEarlyEarnsNothing()
+    {
+        _game.Bridge.GameShowRewardVideoAd("GetTheme", (s, c) => _rewards.Add((s, c)));
+        _game.Settle();
+        _game.Runtime.StepFrames(4 * 60);
+        _game.Tap(_game.Page(RewardVideoOverlay.NAME)!.Find("Card/Close")!);
+        _game.Runtime.StepFrames(2 * 60);
+        Assert.Null(_game.Page(RewardVideoOverlay.NAME));
+        Assert.Equal(new[] { (0, (string?)"GetTheme") }, _rewards);
+    }
+
+    [Fact]
+    public void TheVideoLengthIsASetting()
+    {
+        Restart(DesktopHostFixture.Settings((HostSettings.Keys.HOST_VIDEO_SECONDS, "2")));
+        _game.Bridge.GameShowRewardVideoAd("GetTheme", (s, c) => _rewards.Add((s, c)));
+        _game.Settle();
+        _game.Runtime.StepFrames(2 * 60 + 50);
+        Assert.Equal(new[] { (1, (string?)"GetTheme") }, _rewards);
+    }
+
+    [Fact]
+    public void TheInterstitialShowsOverTheGameAndCloses()
+    {
+        ShowInterstitialAd("paper_level_7");
+        _game.Settle();
+        var page = _game.Page(InterstitialOverlay.NAME);
+        Assert.NotNull(page);
+        // The layer draws over everything and takes the taps: a tap on the page's edge hits its backdrop.
+        Assert.Equal(page!.Find("Backdrop"), PointerInput.HitTest(new System.Numerics.Vector2(-500, 900)));
+        _game.Tap(page.Find("Card/Close")!);
+        Assert.Null(_game.Page(InterstitialOverlay.NAME));
+    }
+
+    [Fact]
+    public void TheBannerStripFollowsItsStatus()
+    {
+        ToggleBanner(1, "paper_banner_main");
+        ToggleBanner(1, "paper_banner_main");
+        _game.Settle();
+        Assert.Single(_game.Host.Layer.Root.children, c => c.name == BannerStrip.NAME);
+
+        ShowInterstitialAd("paper_level_8");
+        _game.Settle();
+        Assert.Equal(BannerStrip.NAME, _game.Host.Layer.Root.GetChild(0).name); // under the pages
+
+        ToggleBanner(0, "paper_banner_main");
+        _game.Settle();
+        Assert.DoesNotContain(_game.Host.Layer.Root.children, c => c.name == BannerStrip.NAME);
+    }
+
+    [Fact]
+    public void TheRatePageTakesStarsAndCloses()
+    {
+        OpenAppPage(APP_PAGE_TYPE.RATE_APP);
+        _game.Settle();
+        var page = _game.Page(AppPageOverlay.RATE_NAME)!;
+        _game.Tap(page.Find("Card/Star4")!);
+        Assert.Equal(HostUi.Star, page.Find("Card/Star4")!.GetComponent<Image>()!.color);
+        Assert.Equal(HostUi.Track, page.Find("Card/Star5")!.GetComponent<Image>()!.color);
+        Assert.Equal(HostTexts.RateThanks, page.Find("Card/Prompt")!.GetComponent<Text>()!.text);
+        Assert.Contains("Desktop host: rated 4 of 5", _game.LogLines());
+        _game.Tap(page.Find("Card/Close")!);
+        Assert.Null(_game.Page(AppPageOverlay.RATE_NAME));
+    }
+
+    [Fact]
+    public void ThePrivacyPageOpensItsAddressWhenOneIsSet()
+    {
+        var opened = new List<string>();
+        var opener = Application.UrlOpener;
+        Application.UrlOpener = opened.Add;
+        try
+        {
+            OpenAppPage(APP_PAGE_TYPE.PRIVACY_POLICY);
+            _game.Settle();
+            Assert.Equal(HostTexts.PrivacyNotSet, _game.Page(AppPageOverlay.PAGE_NAME)!.Find("Card/Body")!.GetComponent<Text>()!.text);
+
+            Restart(DesktopHostFixture.Settings((HostSettings.Keys.PRIVACY_POLICY_URL, "https://example.org/privacy")));
+            OpenAppPage(APP_PAGE_TYPE.PRIVACY_POLICY);
+            _game.Settle();
+            Assert.Equal(new[] { "https://example.org/privacy" }, opened);
+            Assert.Null(_game.Page(AppPageOverlay.PAGE_NAME));
+        }
+        finally { Application.UrlOpener = opener; }
+    }
+
+    [Fact]
+    public void OtherHostPagesShowAClosableCard()
+    {
+        OpenAppPage(APP_PAGE_TYPE.BONUS_CASH);
+        _game.Settle();
+        var page = _game.Page(AppPageOverlay.PAGE_NAME)!;
+        Assert.Equal("现金奖励", page.Find("Card/Title")!.GetComponent<Text>()!.text);
+        _game.Tap(page.Find("Card/Close")!);
+        Assert.Null(_game.Page(AppPageOverlay.PAGE_NAME));
+    }
+
+    [Fact]
+    public void AnalyticsAndLevelEventsAreAppendedAsJsonLines()
+    {
+        GameLogEvent("click_restart", "");
+        GameEnterLevel(3);
+        GameCompleteLevel(3);
+        GameLogEvent("click_theme_store", "{\"a\":1}");
+        _game.Settle();
+
+        var lines = File.ReadAllLines(_game.Host.AnalyticsFile).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
+        Assert.Equal(new[] { "gameLogEvent", "gameEnterLevel", "gameCompleteLevel", "gameLogEvent" }, lines.Select(l => (string)l["method"]!));
+        Assert.Equal(("click_restart", ""), ((string)lines[0]["key"]!, (string)lines[0]["params"]!));
+        Assert.Equal(3, (int)lines[2]["level"]!);
+        Assert.Equal("{\"a\":1}", (string)lines[3]["params"]!);
+        Assert.All(lines, l => Assert.True(DateTimeOffset.TryParse((string)l["time"]!, out _)));
+    }
+
+    [Fact]
+    public void VibrationShakesTheContentBriefly()
+    {
+        Assert.Equal(System.Numerics.Vector2.Zero, _game.Host.ShakeOffset);
+        GameVibrator(20);
+        _game.Settle(1);
+        var offsets = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            _game.Runtime.Step();
+            offsets.Add(_game.Host.ShakeOffset.Length());
+        }
+        Assert.True(offsets.Take(5).Max() > 3, "the shake is visible at first");
+        Assert.Equal(0f, offsets[^1]); // and over within half a second
+    }
+
+    [Fact]
+    public void RemoteValuesComeFromTheSettingsWithDefaults()
+    {
+        RemoteConfig.isShowBanner = false;
+        RemoteConfig.Init();
+        _game.Settle();
+        Assert.Equal((true, 5, 60), (RemoteConfig.isShowBanner, RemoteConfig.interstitialUntilLevel, RemoteConfig.remoteInterstitialAdInterval));
+
+        Restart(DesktopHostFixture.Settings(
+            (HostSettings.Keys.REMOTE_KILN_SHOW_BANNER, "0"),
+            (HostSettings.Keys.REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL, "lots"),
+            (HostSettings.Keys.REMOTE_INTERSTITIAL_AD_INTERVAL, "120")));
+        RemoteConfig.Init();
+        _game.Settle();
+        Assert.Equal((false, 5, 120), (RemoteConfig.isShowBanner, RemoteConfig.interstitialUntilLevel, RemoteConfig.remoteInterstitialAdInterval));
+        Assert.Contains("remote_game_interstitial_until_level", Assert.Single(_game.LogLines(LogType.Error)));
+    }
+
+    [Fact]
+    public void TheHostLayerSurvivesSceneLoads()
+    {
+        ToggleBanner(1, "paper_banner_main");
+        _game.Settle();
+        _game.Runtime.Scenes.Register("GameScene", _ => { });
+        _game.Runtime.Scenes.Load("GameScene");
+        Assert.NotNull(_game.Host.Layer.Root.Find(BannerStrip.NAME));
+        Assert.True(_game.Host.Layer.Root.GetComponent<Camera>()!.depth >= 0);
+    }
+}

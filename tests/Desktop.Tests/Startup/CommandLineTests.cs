@@ -1,0 +1,69 @@
+using System.Numerics;
+using Creasefold.Desktop.Startup;
+
+namespace Creasefold.Desktop.Tests.Startup;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsGiveThePortraitDefaults()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.False(o.Fullscreen || o.Debug || o.ShowHelp);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Level);
+        Assert.Equal(HostMode.Desktop, o.Host);
+        Assert.Equal(SandboxMode.Off, o.Sandbox);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = CommandLine.Parse([
+            "--width", "800", "--height=1000", "--fullscreen", "--data-dir", "d", "--frames", "300",
+            "--screenshot", "shot.png", "--level", "12", "--debug", "--sandbox=diagonal", "--no-host",
+            "--click", "150,-40.5@30", "--click=0,0@31", "--report-first-frame",
+        ]);
+        Assert.Equal((800, 1000), (o.Width, o.Height));
+        Assert.True(o.Fullscreen && o.Debug && o.ReportFirstFrame);
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal(12, o.Level);
+        Assert.Equal(SandboxMode.Diagonal, o.Sandbox);
+        Assert.Equal(HostMode.NoHost, o.Host);
+        Assert.Equal([new ScriptedClick(new Vector2(150, -40.5f), 30), new ScriptedClick(Vector2.Zero, 31)], o.Clicks);
+    }
+
+    [Theory]
+    [InlineData("--sandbox", SandboxMode.Straight, HostMode.Desktop)]
+    [InlineData("--editor", SandboxMode.Off, HostMode.Editor)]
+    public void ModesAreRead(string arg, SandboxMode sandbox, HostMode host)
+    {
+        var o = CommandLine.Parse([arg]);
+        Assert.Equal((sandbox, host), (o.Sandbox, o.Host));
+    }
+
+    [Theory]
+    [InlineData("--width", "--width needs a value")]
+    [InlineData("--width abc", "--width needs a whole number, not 'abc'")]
+    [InlineData("--width -5", "--width needs a whole number, not '-5'")]
+    [InlineData("--height 20", "--height must be between 100 and 16384, not 20")]
+    [InlineData("--frames 0", "--frames must be between 1 and")]
+    [InlineData("--level 0", "--level must be between 1 and")]
+    [InlineData("--frobnicate", "unknown option --frobnicate")]
+    [InlineData("level3", "unexpected argument 'level3'")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--sandbox=round", "--sandbox=round: the only variant is 'diagonal'")]
+    [InlineData("--click 10,20", "--click needs X,Y@FRAME")]
+    [InlineData("--click 10;20@5", "--click needs X,Y@FRAME")]
+    [InlineData("--click 10,20@zero", "--click frame needs a whole number")]
+    [InlineData("--editor --no-host", "--no-host cannot be combined with --editor")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    public void BadArgumentsSayWhatIsWrong(string args, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.StartsWith(message, e.Message);
+    }
+}

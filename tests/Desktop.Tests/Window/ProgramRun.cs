@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Creasefold.Desktop.Tests.Window;
+
+/// <summary>Runs the real program (the build beside the tests) as a child process, optionally under Xvfb.</summary>
+public static class ProgramRun
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    static readonly string ProgramDll = Path.Combine(AppContext.BaseDirectory, "creasefold.dll");
+
+    /// <summary>xvfb-run on the PATH, or null.</summary>
+    public static readonly string? XvfbRun = FindOnPath("xvfb-run");
+
+    public static Result Run(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        if (underXvfb)
+        {
+            start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        }
+        else start.FileName = dotnet;
+        start.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment)
+                if (v is null) start.Environment.Remove(k);
+                else start.Environment[k] = v;
+
+        using var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not finish within {timeoutSeconds} s");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}
+
+/// <summary>
+/// A test that needs a display: skipped, with its reason, where no xvfb-run can be found, except in CI
+/// (CI=true), which installs it and must run the test.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (ProgramRun.XvfbRun is null && Environment.GetEnvironmentVariable("CI") != "true")
+            Skip = "xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened";
+    }
+}
