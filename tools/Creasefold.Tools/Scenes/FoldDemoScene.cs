@@ -16,7 +16,7 @@ static class FoldDemoScene
     const float Base = 480, Length = 400, Depth = 200;
     const string Palette = "sunset";
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, scene => scene.Add(Build()));
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, scene => scene.Add(Build()));
 
     static SceneObject Build()
     {

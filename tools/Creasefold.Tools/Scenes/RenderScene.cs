@@ -9,7 +9,7 @@ static class RenderScene
     public static void Run(string scene, string outFile, int frames, string? objectName, RectCrop? crop, float scale, TextWriter log)
     {
         var runtime = new Runtime();
-        SceneTable.RegisterAll(runtime.Scenes);
+        SceneTable.RegisterAll(runtime);
         if (!runtime.Scenes.IsRegistered(scene))
             throw new ArgumentException($"No scene '{scene}'. Known: {string.Join(", ", SceneTable.Entries.Select(e => e.scene))}");
         runtime.Scenes.Load(scene);
