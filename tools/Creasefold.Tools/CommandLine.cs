@@ -1,0 +1,94 @@
+using Creasefold.Engine;
+using Creasefold.Tools.Art;
+using Creasefold.Tools.Scenes;
+
+namespace Creasefold.Tools;
+
+/// <summary>The tool's commands and their options.</summary>
+static class CommandLine
+{
+    const string Usage = """
+        Creasefold content tools.
+
+          paper-art [--assets DIR] [--only PATH-PREFIX]
+              Paints the paper textures into DIR/art (default: the repository's assets folder).
+          contact-sheet --out FILE [--dir DIR] [--tile N] [--columns N]
+              Tiles every PNG under DIR (default: assets/art) into one picture, for looking at the art.
+          render-scene --scene NAME --out FILE [--frames N] [--object NAME] [--crop X,Y,W,H] [--scale S] [--assets DIR]
+              Loads a registered scene without a window, runs N frames (default 1) and paints it:
+              the whole 1080x1920 frame, a crop of it (frame pixels), or one object and what lies
+              below it, cropped to its rectangle. Scenes: fold-demo (and those of the game, once registered).
+        """;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+            {
+                output.WriteLine(Usage);
+                return args.Length == 0 ? 2 : 0;
+            }
+            var options = Options.Parse(args.AsSpan(1));
+            switch (args[0])
+            {
+                case "paper-art":
+                    PaperArt.Write(options.Get("assets") ?? Resources.Root, options.Get("only"), output);
+                    return 0;
+                case "contact-sheet":
+                {
+                    var dir = options.Get("dir") ?? Path.Combine(Resources.Root, PaperArt.Folder);
+                    var files = Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+                    var sheet = ContactSheet.Build(files, options.GetInt("tile", 128), options.GetInt("columns", 14));
+                    sheet.SavePng(options.Require("out"));
+                    output.WriteLine($"Contact sheet of {files.Count} pictures: {options.Require("out")}");
+                    return 0;
+                }
+                case "render-scene":
+                    if (options.Get("assets") is { } assets) Resources.Root = Path.GetFullPath(assets);
+                    RenderScene.Run(options.Require("scene"), options.Require("out"), options.GetInt("frames", 1), options.Get("object"),
+                        options.Get("crop") is { } crop ? RenderScene.ParseCrop(crop) : null, options.GetFloat("scale", 1f), output);
+                    return 0;
+                default:
+                    errors.WriteLine($"Unknown command '{args[0]}'.");
+                    errors.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException or FormatException)
+        {
+            errors.WriteLine(e.Message);
+            return 1;
+        }
+    }
+}
+
+/// <summary>"--name value" pairs after the command.</summary>
+sealed class Options
+{
+    readonly Dictionary<string, string> _values = new();
+
+    public static Options Parse(ReadOnlySpan<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
+                throw new ArgumentException($"Expected '--option value', got '{args[i]}'");
+            o._values[args[i][2..]] = args[++i];
+        }
+        return o;
+    }
+
+    public string? Get(string name) => _values.GetValueOrDefault(name);
+
+    public string Require(string name) => Get(name) ?? throw new ArgumentException($"Missing --{name}");
+
+    public int GetInt(string name, int fallback) =>
+        Get(name) is { } s ? int.TryParse(s, out var v) ? v : throw new ArgumentException($"--{name} needs a whole number, got '{s}'") : fallback;
+
+    public float GetFloat(string name, float fallback) =>
+        Get(name) is { } s
+            ? float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : throw new ArgumentException($"--{name} needs a number, got '{s}'")
+            : fallback;
+}

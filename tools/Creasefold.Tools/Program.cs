@@ -1,0 +1,3 @@
+using Creasefold.Tools;
+
+return CommandLine.Run(args, Console.Out, Console.Error);
