@@ -1,0 +1,67 @@
+namespace Creasefold.Engine;
+
+/// <summary>
+/// An on/off control. A tap flips it, unless it is not <see cref="interactable"/>, or it is the
+/// one toggle that is on in a <see cref="ToggleGroup"/> that does not allow switching off.
+/// Setting <see cref="isOn"/> from code always takes effect. Within a group, turning one toggle on
+/// turns the others off; see <see cref="ToggleGroup"/> for the order of the notifications.
+/// </summary>
+public sealed class Toggle : Behaviour, IPointerClickHandler
+{
+    bool _isOn;
+    ToggleGroup? _group;
+
+    public bool interactable = true;
+
+    /// <summary>Told the new value after every change of <see cref="isOn"/> (not for <see cref="SetIsOnWithoutNotify"/>).</summary>
+    public event Action<bool>? onValueChanged;
+
+    public bool isOn
+    {
+        get => _isOn;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Changes the value (and the group's other toggles) without telling any listener.</summary>
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    /// <summary>
+    /// The group this toggle belongs to. Joining a group while on turns the group's other toggles off.
+    /// </summary>
+    public ToggleGroup? group
+    {
+        get => _group;
+        set
+        {
+            if (_group == value) return;
+            _group?.Unregister(this);
+            _group = value;
+            if (value is null) return;
+            value.Register(this);
+            if (_isOn) value.TurnOffOthers(this, notify: true);
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!interactable) return;
+        if (_isOn && _group && !_group!.allowSwitchOff) return;
+        isOn = !_isOn;
+    }
+
+    void Set(bool value, bool notify)
+    {
+        if (_isOn == value) return;
+        _isOn = value;
+        if (value && _group) _group!.TurnOffOthers(this, notify);
+        if (notify) onValueChanged?.Invoke(value);
+    }
+
+    protected internal override void OnCloned()
+    {
+        // The copy of the group reference was made field by field; the group must know the copy too.
+        _group?.Register(this);
+    }
+
+    protected internal override void OnDestroy() => _group?.Unregister(this);
+}
