@@ -31,4 +31,13 @@ public sealed class Audios : Behaviour
         source.loop = isLoop;
         source.Play();
     }
+
+    /// <summary>Sets the volume of the game's sounds (1 with sound on, 0 with it off).</summary>
+    public void SetSoundVolume(float volume)
+    {
+        Log.Info($"SetSoundVolume:{volume}");
+        int count = Math.Min(Enum.GetValues<AUDIO_LIST>().Length, audioList.Count);
+        for (int i = 0; i < count; i++)
+            if (audioList[i] is { } source) source.volume = volume;
+    }
 }

@@ -7,22 +7,16 @@ namespace Modules.Vesk.Tools;
 /// <summary>Decides after a won level whether to ask the host for an interstitial, and asks for the banner.</summary>
 public static class AdTools
 {
-    /// <summary>
-    /// The stored level the pacing reads. The game's preferences set this at start-up
-    /// (1, the stored level's default, until they do).
-    /// </summary>
-    public static Func<int> StoredLevel { get; set; } = () => 1;
-
     public static void ShowInterstAd()
     {
         long now = UnixClock.Now();
-        int level = StoredLevel();
+        int level = GamePrefs.GetCurrLevel();
         if (PastFreeLevels(level) && IntervalOver(now))
         {
-            PellixAppInteraction.ShowInterstitialAd("paper_level_" + StoredLevel());
+            PellixAppInteraction.ShowInterstitialAd("paper_level_" + GamePrefs.GetCurrLevel());
             RemoteConfig.lastInterstitiaSeconds = now;
         }
-        Log.Info($"AdTools ShowInterstAd level:{PastFreeLevels(StoredLevel())} interval:{IntervalOver(now)}");
+        Log.Info($"AdTools ShowInterstAd level:{PastFreeLevels(GamePrefs.GetCurrLevel())} interval:{IntervalOver(now)}");
     }
 
     static bool PastFreeLevels(int level) => level > RemoteConfig.interstitialUntilLevel;

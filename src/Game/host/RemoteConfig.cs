@@ -8,11 +8,6 @@ namespace Moludes.Vesk.GameConfig;
 /// </summary>
 public static class RemoteConfig
 {
-    // The remote-configuration keys; they belong with the game's other key constants.
-    public const string REMOTE_KILN_SHOW_BANNER = "remote_kiln_show_banner";
-    public const string REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL = "remote_game_interstitial_until_level";
-    public const string REMOTE_INTERSTITIAL_AD_INTERVAL = "remote_interstitial_ad_interval";
-
     static volatile bool _isShowBanner;
     static volatile int _interstitialUntilLevel = 5;
     static volatile int _remoteInterstitialAdInterval = 60;
@@ -43,8 +38,8 @@ public static class RemoteConfig
     public static void Init()
     {
         lastInterstitiaSeconds = UnixClock.Now();
-        PellixAppInteraction.GetRemoteConfig(REMOTE_KILN_SHOW_BANNER, OnShowBanner);
-        PellixAppInteraction.GetRemoteConfig(REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL, OnInterstitialUntilLevel);
-        PellixAppInteraction.GetRemoteConfig(REMOTE_INTERSTITIAL_AD_INTERVAL, OnInterstitialAdInterval);
+        PellixAppInteraction.GetRemoteConfig(StaticValues.REMOTE_KILN_SHOW_BANNER, OnShowBanner);
+        PellixAppInteraction.GetRemoteConfig(StaticValues.REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL, OnInterstitialUntilLevel);
+        PellixAppInteraction.GetRemoteConfig(StaticValues.REMOTE_INTERSTITIAL_AD_INTERVAL, OnInterstitialAdInterval);
     }
 }

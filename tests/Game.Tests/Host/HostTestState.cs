@@ -14,6 +14,7 @@ public sealed class HostTestState : IDisposable
     public readonly Runtime Runtime;
     public readonly List<(string Message, LogType Type, int Thread)> Logs = new();
     readonly RuntimePlatform _platform = Application.platform;
+    readonly TempPrefs _prefs = new();
 
     public HostTestState()
     {
@@ -30,7 +31,6 @@ public sealed class HostTestState : IDisposable
         RemoteConfig.interstitialUntilLevel = 5;
         RemoteConfig.remoteInterstitialAdInterval = 60;
         RemoteConfig.lastInterstitiaSeconds = 0;
-        AdTools.StoredLevel = () => 1;
         Log.MessageReceived += Record;
     }
 
@@ -100,5 +100,6 @@ public sealed class HostTestState : IDisposable
         Application.isEditor = false;
         HostSettings.Current = new HostSettings();
         UnixClock.UseSystemClock();
+        _prefs.Dispose();
     }
 }

@@ -64,7 +64,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void PacingBeforeAnyAnswer(int level, int secondsSinceLast, bool requested)
     {
         var host = _state.Attach(new RecordingActivity());
-        AdTools.StoredLevel = () => level;
+        GamePrefs.SaveCurrLevel(level);
         RemoteConfig.lastInterstitiaSeconds = _now - secondsSinceLast;
         AdTools.ShowInterstAd();
         Assert.Equal(requested ? new[] { "{\"channel\":\"paper_level_" + level + "\"}" } : Array.Empty<string>(), Interstitials(host));
@@ -77,7 +77,7 @@ public sealed class RemoteConfigTests : IDisposable
         var host = _state.Attach(new RecordingActivity());
         host.RemoteAnswers["remote_game_interstitial_until_level"] = "5";
         host.RemoteAnswers["remote_interstitial_ad_interval"] = "60";
-        AdTools.StoredLevel = () => 9;
+        GamePrefs.SaveCurrLevel(9);
         RemoteConfig.Init();
         host.Settled();
 
