@@ -75,9 +75,10 @@ sealed class TestGame : IDisposable
         Resources.RegisterTemplate("Level" + name, () => LevelObjectBuilder.Build(json, "Level" + name));
     }
 
-    public void Override(string resource, string text)
+    /// <summary>Puts in the text of a resource; with none, the resource is missing.</summary>
+    public void Override(string resource, string? text)
     {
-        Resources.TextOverrides[resource] = text;
+        Resources.TextOverrides[resource] = text!; // a null text reads as a missing resource
         _overrides.Add(resource);
     }
 
