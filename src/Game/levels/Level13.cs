@@ -1,0 +1,13 @@
+using Creasefold.Engine;
+
+namespace Level13;
+
+public class GameHandler : GameBase
+{
+    public SceneObject s1Shadow;
+    public SceneObject s2Shadow;
+    public SceneObject s3Shadow;
+    public SceneObject s4Shadow;
+    public SceneObject C3Shadow;
+    public SceneObject C4Shadow;
+}

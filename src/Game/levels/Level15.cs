@@ -1,0 +1,12 @@
+using Creasefold.Engine;
+
+namespace Level15;
+
+public class GameHandler : GameBase
+{
+    public SceneObject s1Shadow;
+    public SceneObject s2Shadow;
+    public SceneObject s4Shadow;
+    public SceneObject C1Shadow;
+    public SceneObject C4Shadow;
+}

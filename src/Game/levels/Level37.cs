@@ -1,0 +1,12 @@
+using Creasefold.Engine;
+
+namespace Level37;
+
+public class GameHandler : GameBase
+{
+    public SceneObject s1Shadow;
+    public SceneObject s3Shadow;
+    public SceneObject s4Shadow;
+    public SceneObject C1Shadow;
+    public SceneObject C2Shadow;
+}
