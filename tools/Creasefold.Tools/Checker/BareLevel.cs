@@ -36,7 +36,7 @@ public static class BareLevel
         var fields = handler.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
             .Where(f => f.FieldType == typeof(SceneObject) || f.FieldType == typeof(List<SceneObject>))
             .ToArray();
-        var handlerEntry = new JsonObject { ["class"] = handler.FullName, ["finished"] = "Finished" };
+        var handlerEntry = new JsonObject { ["class"] = ClassName(handler), ["finished"] = "Finished" };
         var children = new JsonArray
         {
             Node("TargetBackground", image: true, children: new JsonArray { Node("Target", image: true) }),
@@ -91,10 +91,13 @@ public static class BareLevel
         piece["components"] = new JsonArray
         {
             new JsonObject { ["class"] = animator, ["mask"] = "./Front" },
-            new JsonObject { ["class"] = flap.PieceClass.FullName, ["type"] = flap.Type.ToString(), ["fold"] = "." },
+            new JsonObject { ["class"] = ClassName(flap.PieceClass), ["type"] = flap.Type.ToString(), ["fold"] = "." },
         };
         return piece;
     }
+
+    /// <summary>The game's classes go by their full names; others (a test's own handlers) by assembly-qualified name.</summary>
+    static string ClassName(Type type) => type.Assembly == typeof(GameBase).Assembly ? type.FullName! : type.AssemblyQualifiedName!;
 
     static JsonObject Node(string name, bool image = false, JsonArray? children = null)
     {
