@@ -1,3 +1,7 @@
+using System.Text.Json.Nodes;
+using Creasefold.Engine;
+using Creasefold.Tools.Checker;
+
 namespace Creasefold.Tools.Tests.Checker;
 
 /// <summary>The decorations handlers keep in step with their flaps: flat, corner and copy shadows, and the three kinds of mark.</summary>
@@ -128,5 +132,34 @@ public class DecorationTests
         Assert.False(level.Object("shadows/shadows2").activeSelf);
         Assert.True(level.Object("shadows/shadows3").activeSelf);
         Assert.True(level.Object("shadows/shadows7").activeSelf);
+    }
+
+    [Fact]
+    public void A_shadow_list_too_short_for_the_level_is_reported_and_the_level_still_plays()
+    {
+        var description = BareLevel.Describe(Levels.Handler(2)); // names shadows 1 to 4
+        var handler = description["root"]!["components"]![0]!.AsObject();
+        handler["shadows"] = new JsonArray("shadows/shadows0", "shadows/shadows1", "shadows/shadows2");
+        var errors = new List<string>();
+        void Record(string message, string trace, LogType type)
+        {
+            if (type == LogType.Error) errors.Add(message);
+        }
+
+        Log.MessageReceived += Record;
+        try
+        {
+            var level = new LevelSession(LevelObjectBuilder.Build(description.ToJsonString(), "Level2"), 2);
+            Assert.Equal(2, errors.Count(e => e.Contains("no shadow at index")));
+
+            Assert.Equal(OrderOutcome.Win, level.Play(Levels.Codes("D R TL")));
+            level.Frames(1);
+            Assert.False(level.Object("shadows/shadows1").activeSelf); // the entries there still follow their flaps
+            Assert.True(level.Object("shadows/shadows3").activeSelf); // TL's shadow was never handed to the level
+        }
+        finally
+        {
+            Log.MessageReceived -= Record;
+        }
     }
 }
