@@ -55,13 +55,18 @@ public class LevelCheckerTests
     }
 
     [Fact]
-    public void A_level_object_without_a_level_handler_cannot_be_checked()
+    public void A_level_object_without_its_own_level_handler_cannot_be_checked()
     {
         var output = new StringWriter();
-        int exit = LevelChecker.Run([("Sandbox", 0, () => LevelObjectBuilder.LoadTemplate(SandboxScene.Edge)!)], output);
+        int exit = LevelChecker.Run(
+        [
+            ("Sandbox", 0, () => LevelObjectBuilder.LoadTemplate(SandboxScene.Edge)!),
+            ("Level5", 5, () => BareLevel.Build(typeof(Level4.GameHandler))),
+        ], output);
 
         Assert.Equal(1, exit);
-        Assert.Contains("Sandbox: cannot be played", output.ToString());
+        Assert.Contains("Sandbox: cannot be played: its handler SandboxHandler is not a level handler", output.ToString());
+        Assert.Contains("Level5: cannot be played: its handler is Level4.GameHandler, not Level5.GameHandler", output.ToString());
     }
 
     static int Factorial(int n) => n <= 1 ? 1 : n * Factorial(n - 1);

@@ -71,8 +71,10 @@ public static class LevelChecker
     /// <summary>Checks one level object: its handler's row gives the flaps and the expected counts.</summary>
     public static LevelCheck Check(string name, SceneObject template, int levelNumber)
     {
-        var row = new LevelSession(template, levelNumber).Row
-            ?? throw new InvalidDataException($"{name}: its handler is not one of the game's level handlers");
+        var session = new LevelSession(template, levelNumber);
+        var row = session.Row ?? throw new InvalidDataException($"its handler {session.Engine.GetType().FullName} is not a level handler");
+        if (BareLevel.LevelNumber(session.Engine.GetType().Namespace) != levelNumber)
+            throw new InvalidDataException($"its handler is {session.Engine.GetType().FullName}, not Level{levelNumber}.GameHandler");
         return new LevelCheck(name, Played(template, levelNumber, FlapsOf(row)), Expected(row));
     }
 
