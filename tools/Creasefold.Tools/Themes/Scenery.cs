@@ -68,16 +68,16 @@ static class Scenery
     public static readonly Placement UpsideDown = new(Vector2.Zero, 1f, MathF.PI, Mirror: true);
 
     /// <summary>
-    /// Up to <paramref name="count"/> points in a box, at least <paramref name="spacing"/> apart and outside
-    /// <paramref name="keepClear"/> (where the game's sheet lies): the same points every time for a seed.
+    /// Up to <paramref name="count"/> points in a box, at least <paramref name="spacing"/> apart and outside the
+    /// boxes to <paramref name="keepClear"/> (where the game's sheet lies, or a moon): the same points every time for a seed.
     /// </summary>
-    public static List<Vector2> Scatter(int count, Vector2 min, Vector2 max, float spacing, uint seed, (Vector2 min, Vector2 max)? keepClear = null)
+    public static List<Vector2> Scatter(int count, Vector2 min, Vector2 max, float spacing, uint seed, params (Vector2 min, Vector2 max)[] keepClear)
     {
         var points = new List<Vector2>();
         for (uint attempt = 0; attempt < count * 40 && points.Count < count; attempt++)
         {
             var p = min + new Vector2(Noise.Unit(seed, attempt, 1), Noise.Unit(seed, attempt, 2)) * (max - min);
-            if (keepClear is { } k && p.X > k.min.X && p.X < k.max.X && p.Y > k.min.Y && p.Y < k.max.Y) continue;
+            if (keepClear.Any(k => p.X > k.min.X && p.X < k.max.X && p.Y > k.min.Y && p.Y < k.max.Y)) continue;
             if (points.Any(q => Vector2.Distance(p, q) < spacing)) continue;
             points.Add(p);
         }

@@ -70,8 +70,7 @@ static class UiKitArt
         var canvas = new Canvas(48, 48);
         UiStyle.Recessed(canvas, new View(Vector2.Zero), Outline.Circle(new Vector2(24), 15), UiStyle.Track);
         new PaperStack()
-            .Add(new[] { new Cut(Outline.Circle(new Vector2(24, 23), 12.5f), UiStyle.Accent) }, PaperShadow.Lifted(2f, 0.3f, UiStyle.Shadow), edgeShade: 0.06f, grain: 0f)
-            .Add(new[] { new Cut(Outline.Circle(new Vector2(22, 20), 4f), UiStyle.AccentLight) }, grain: 0f)
+            .Add(new[] { new Cut(Outline.Circle(new Vector2(24, 23), 13f), Cuts.Vertical(UiStyle.AccentLight, UiStyle.Accent, 12, 34)) }, PaperShadow.Lifted(2f, 0.3f, UiStyle.Shadow), edgeShade: 0.06f, grain: 0f)
             .RenderInto(canvas, new View(Vector2.Zero));
         return canvas.ToImage();
     }

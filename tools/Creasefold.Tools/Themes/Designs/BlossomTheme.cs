@@ -62,7 +62,7 @@ sealed class BlossomTheme : ThemeDesign
         for (int i = 0; i < flowers.Length; i++)
             cuts.AddRange(Blossom(new Vector2(flowers[i].x, flowers[i].y), flowers[i].r, i % 3, i * 0.7f));
         stack.Add(cuts, Lift(14, 0.2f));
-        stack.Add(FallingPetals(9, new Vector2(20, 150), new Vector2(1060, 250), 41), Lift(10, 0.16f));
+        stack.Add(FallingPetals(9, new Vector2(20, 140), new Vector2(1060, 200), 41), Lift(10, 0.16f));
         return stack;
     }
 

@@ -16,7 +16,7 @@ sealed class CandyTheme : ThemeDesign
     public override string ThemeName => "糖果";
 
     public override ThemeColours Colours { get; } = new(
-        Accent: Ink.Hex("#FF5FA0"), Shadow: Ink.Hex("#7A3463"),
+        Accent: Ink.Hex("#A76BEF"), Shadow: Ink.Hex("#7A3463"),
         CardTop: Ink.Hex("#FFF1F7"), CardBottom: Ink.Hex("#EBCBF3"), Frame: Ink.Hex("#FFFBFD"));
 
     public override PaperStack Main()
@@ -89,8 +89,8 @@ sealed class CandyTheme : ThemeDesign
         var stack = new PaperStack();
         var back = Scenery.Rolling(140, (14, 520, 1.1f));
         var cuts = new List<Cut>();
-        cuts.AddRange(Lollipop(new Vector2(90, back(90) + 20), 50, 110, 1));
-        cuts.AddRange(Lollipop(new Vector2(990, back(990) + 20), 44, 100, 4));
+        cuts.AddRange(Lollipop(new Vector2(90, back(90) + 20), 40, 90, 1));
+        cuts.AddRange(Lollipop(new Vector2(990, back(990) + 20), 36, 84, 4));
         cuts.Add(new Cut(Scenery.Bank(back, 44, 161), Frosting[4]));
         stack.Add(cuts, Lift(12, 0.2f));
         var front = Scenery.Rolling(226, (12, 600, 2.2f));

@@ -61,7 +61,7 @@ sealed class CraneTheme : ThemeDesign
         // Strings of cranes hang from the cloud band, as they are hung to wish someone well.
         var strings = new (float x, float length, int[] papers)[]
         {
-            (86, 205, new[] { 1, 0 }), (226, 150, new[] { 2 }), (858, 170, new[] { 0 }), (996, 226, new[] { 1, 2 }),
+            (86, 184, new[] { 1, 0 }), (226, 140, new[] { 2 }), (858, 160, new[] { 0 }), (996, 196, new[] { 1, 2 }),
         };
         var cuts = new List<Cut>();
         foreach (var (x, length, papers) in strings)
@@ -83,10 +83,10 @@ sealed class CraneTheme : ThemeDesign
         var stack = new PaperStack();
         for (int i = 0; i < 3; i++)
         {
-            var edge = Scenery.Rolling(70 + i * 78, (14, 560, 1.1f + i * 2.1f));
+            var edge = Scenery.Rolling(96 + i * 70, (12, 560, 1.1f + i * 2.1f));
             stack.Add(new[] { new Cut(Scenery.Bank(edge, 58 + i * 10, (uint)i + 17), Clouds[i + 2 > 4 ? 4 : i + 2]) }, Lift(14, 0.2f));
         }
-        stack.Add(Crane(1).Placed(new Placement(new Vector2(880, 64), 0.4f, -0.1f, Mirror: true)), Lift(16, 0.18f));
+        stack.Add(Crane(1).Placed(new Placement(new Vector2(880, 110), 0.36f, -0.1f, Mirror: true)), Lift(16, 0.18f));
         return stack;
     }
 

@@ -29,9 +29,8 @@ sealed class DesertTheme : ThemeDesign
             .Add(new[] { new Cut(Outline.Circle(new Vector2(720, 470), 200), SunRing), new Cut(Outline.Circle(new Vector2(720, 470), 150), Sun) }, Lift(8, 0.12f))
             .Add(new[]
             {
-                new Cut(Outline.Capsule(new Vector2(60, 330), new Vector2(330, 330), 12), Wisp),
-                new Cut(Outline.Capsule(new Vector2(140, 364), new Vector2(420, 364), 10), Wisp),
-                new Cut(Outline.Capsule(new Vector2(820, 760), new Vector2(1100, 760), 12), Wisp),
+                new Cut(Scenery.Cloud(60, 350, 18, 28, 34, 24, 16), Wisp),
+                new Cut(Scenery.Cloud(860, 790, 16, 26, 30, 20), Wisp),
             }, Lift(8, 0.1f))
             .Add(Pyramids(new Vector2(250, 1290), 1f).Concat(Pyramids(new Vector2(520, 1300), 0.6f)), Lift(8, 0.12f));
         for (int i = 0; i < 4; i++)
@@ -53,7 +52,7 @@ sealed class DesertTheme : ThemeDesign
         var stack = new PaperStack();
         // Two strings of pennants sag across the top.
         var cuts = new List<Cut>();
-        foreach (var (y0, sag, phase) in new[] { (14f, 50f, 0), (14f, 150f, 2) })
+        foreach (var (y0, sag, phase) in new[] { (14f, 50f, 0), (14f, 124f, 2) })
         {
             Func<float, float> rope = x => y0 + sag * 4 * (x / 1080f) * (1 - x / 1080f);
             cuts.Add(new Cut(Outline.Below(x => rope(x) - 2, -60, 1140).Intersect(Outline.Above(x => rope(x) + 2, -60, 1140)), Rope));

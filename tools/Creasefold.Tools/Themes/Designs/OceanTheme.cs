@@ -25,7 +25,7 @@ sealed class OceanTheme : ThemeDesign
     public override string ThemeName => "海洋";
 
     public override ThemeColours Colours { get; } = new(
-        Accent: Ink.Hex("#2FA4D8"), Shadow: Ink.Hex("#1D5368"),
+        Accent: Ink.Hex("#16AFB5"), Shadow: Ink.Hex("#1D5368"),
         CardTop: Ink.Hex("#E9F8FA"), CardBottom: Ink.Hex("#9ED7E3"), Frame: Ink.Hex("#F8FDFE"));
 
     public override PaperStack Main()
@@ -55,8 +55,8 @@ sealed class OceanTheme : ThemeDesign
         var stack = new PaperStack()
             .Add(new[] { new Cut(Scenery.HangingBank(Scenery.Rolling(92, (12, 360, 0.5f), (6, 170, 2f)), 30, 51), SurfaceDeep) }, Lift(10, 0.18f))
             .Add(new[] { new Cut(Scenery.HangingBank(Scenery.Rolling(46, (10, 300, 2.4f)), 24, 52), Surface) }, Lift(10, 0.18f));
-        stack.Add(Bubbles(new Vector2(150, 200), 6, 11).Concat(Bubbles(new Vector2(930, 215), 6, 12)), Lift(8, 0.14f));
-        stack.Add(FishShape(1, new Placement(new Vector2(740, 170), 0.42f, 0.08f)), Lift(12, 0.16f));
+        stack.Add(Bubbles(new Vector2(60, 215), 6, 11).Concat(Bubbles(new Vector2(960, 215), 6, 12)), Lift(8, 0.14f));
+        stack.Add(FishShape(1, new Placement(new Vector2(150, 168), 0.42f, 0.08f)), Lift(12, 0.16f));
         return stack;
     }
 

@@ -74,7 +74,7 @@ sealed class SnowTheme : ThemeDesign
         var stack = new PaperStack()
             .Add(new[] { new Cut(Outline.Union(icicles.ToArray()), Ice) }, Lift(8, 0.16f))
             .Add(new[] { new Cut(Scenery.HangingBank(Scenery.Rolling(60, (8, 420, 1.3f)), 30, 93), Snow[0]) }, Lift(10, 0.18f));
-        var flakes = new[] { (160f, 200f, 26f), (480f, 214f, 20f), (760f, 196f, 30f), (1000f, 220f, 18f) }
+        var flakes = new[] { (160f, 178f, 26f), (480f, 186f, 20f), (760f, 172f, 30f), (1000f, 190f, 18f) }
             .Select((f, i) => new Cut(Snowflake(new Vector2(f.Item1, f.Item2), f.Item3, i * 0.4f), Flake));
         stack.Add(flakes, Lift(10, 0.18f));
         return stack;

@@ -33,7 +33,7 @@ sealed class StarryTheme : ThemeDesign
             .Add(new[] { new Cut(Outline.Circle(new Vector2(780, 400), 170), MoonGlow) }, grain: 0.006f)
             .Add(new[] { new Cut(Crescent(new Vector2(780, 400), 118), Moon) }, Lift(12, 0.3f));
         var stars = new List<Cut>();
-        var places = Scenery.Scatter(30, new Vector2(20, 300), new Vector2(1060, 1250), 120, 5, (new Vector2(140, 540), new Vector2(940, 1380)));
+        var places = Scenery.Scatter(30, new Vector2(20, 300), new Vector2(1060, 1250), 120, 5, (new Vector2(140, 540), new Vector2(940, 1380)), (new Vector2(590, 210), new Vector2(970, 590)));
         for (int i = 0; i < places.Count; i++)
         {
             float size = Scenery.Between(12, 30, 5, (uint)i);
@@ -67,13 +67,11 @@ sealed class StarryTheme : ThemeDesign
             .Add(new[] { new Cut(Scenery.HangingBank(Scenery.Rolling(72, (10, 400, 0.9f)), 34, 71), Night) }, Lift(10, 0.35f));
         // A mobile of stars hanging on threads.
         var cuts = new List<Cut>();
-        foreach (var (x, length, size) in new[] { (90f, 180f, 26f), (230f, 120f, 20f), (380f, 200f, 16f), (700f, 150f, 18f), (850f, 210f, 24f), (1000f, 130f, 20f) })
+        foreach (var (x, length, size) in new[] { (70f, 170f, 26f), (180f, 120f, 20f), (300f, 186f, 16f), (780f, 150f, 18f), (900f, 186f, 24f), (1010f, 130f, 20f) })
         {
             cuts.Add(new Cut(Outline.Capsule(new Vector2(x, 40), new Vector2(x, length - size * 0.8f), 1.4f), String));
             cuts.Add(new Cut(Outline.Star(new Vector2(x, length), size, size * 0.48f, 5, 0f, size * 0.16f), Star));
         }
-        cuts.Add(new Cut(Crescent(new Vector2(540, 150), 40), Moon));
-        cuts.Add(new Cut(Outline.Capsule(new Vector2(540, 40), new Vector2(540, 108), 1.4f), String));
         stack.Add(cuts, Lift(12, 0.35f));
         return stack;
     }
@@ -81,12 +79,12 @@ sealed class StarryTheme : ThemeDesign
     public override PaperStack Bottom()
     {
         var stack = new PaperStack();
-        var back = Scenery.Rolling(130, (18, 540, 0.6f));
+        var back = Scenery.Rolling(146, (16, 540, 0.6f));
         var cuts = new List<Cut>();
-        cuts.AddRange(Cottage(new Vector2(200, back(200) + 16), 0.9f));
-        cuts.AddRange(PineSilhouette(new Vector2(300, back(300) + 12), 0.6f, Hills[3]));
-        cuts.AddRange(PineSilhouette(new Vector2(760, back(760) + 12), 0.7f, Hills[3]));
-        cuts.AddRange(Cottage(new Vector2(890, back(890) + 16), 0.75f));
+        cuts.AddRange(Cottage(new Vector2(200, back(200) + 16), 0.7f));
+        cuts.AddRange(PineSilhouette(new Vector2(300, back(300) + 12), 0.5f, Hills[3]));
+        cuts.AddRange(PineSilhouette(new Vector2(760, back(760) + 12), 0.56f, Hills[3]));
+        cuts.AddRange(Cottage(new Vector2(890, back(890) + 16), 0.6f));
         cuts.Add(Scenery.Hill(back, Hills[3]));
         stack.Add(cuts, Lift(12, 0.3f));
         stack.Add(new[] { Scenery.Hill(Scenery.Rolling(222, (16, 600, 2.2f)), Hills[4]) }, Lift(14, 0.3f));
