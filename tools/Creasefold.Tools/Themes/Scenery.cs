@@ -18,10 +18,6 @@ static class Scenery
     public static Cut Hill(Func<float, float> edge, Vector3 colour, float width = ThemeDesign.Width) =>
         new(Outline.Below(edge, -60, width + 60), colour);
 
-    /// <summary>A band hanging from the top down to a rolling edge.</summary>
-    public static Cut Hanging(Func<float, float> edge, Vector3 colour, float width = ThemeDesign.Width) =>
-        new(Outline.Above(edge, -60, width + 60), colour);
-
     /// <summary>
     /// A cloud: round puffs of the given radii side by side along a flat bottom at <paramref name="bottom"/>,
     /// starting at <paramref name="left"/>; puffs overlap by a third of a radius.

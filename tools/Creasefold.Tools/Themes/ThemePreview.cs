@@ -17,7 +17,7 @@ namespace Creasefold.Tools.Themes;
 /// </summary>
 static class ThemePreview
 {
-    static readonly Engine.Color Glyph = new(0.42f, 0.31f, 0.25f, 1f);
+    static readonly Engine.Color GlyphTint = new(0.42f, 0.31f, 0.25f, 1f);
 
     public static void Write(string assetsRoot, string folder, TextWriter log)
     {
@@ -131,7 +131,7 @@ static class ThemePreview
     static void RoundButton(SceneObject parent, string assets, string icon, Vector2 at)
     {
         Picture(parent, Ui(assets, "button_round"), at, new Vector2(140));
-        Picture(parent, Ui(assets, icon), at + new Vector2(0, -4), new Vector2(72), Glyph);
+        Picture(parent, Ui(assets, icon), at + new Vector2(0, -4), new Vector2(72), GlyphTint);
     }
 
     static string Theme(string assets, string key, string sprite) => Path.Combine(assets, ThemeArt.SpritePath(key, sprite) + ".png");

@@ -28,7 +28,6 @@ static class ThemeSprites
 
     const int TileWidth = 480, TileHeight = 640;
     const float TileRadius = 40, TileInset = 6, TileRim = 14;
-    static readonly Vector3 Check = Vector3.One;
 
     public static RgbaImage Paint(ThemeDesign design, string name)
     {
@@ -89,7 +88,7 @@ static class ThemeSprites
         return new PaperStack()
             .Add(new[] { new Cut(border, accent), new Cut(line, Vector3.One) }, Shadow(design, 3, 0.3f), edgeShade: 0.05f)
             .Add(new[] { new Cut(Outline.Circle(badgeCentre, 40), Vector3.One) }, Shadow(design, 6, 0.3f), edgeShade: 0.05f)
-            .Add(new[] { new Cut(Outline.Circle(badgeCentre, 33), accent), new Cut(Glyph.Check(badgeCentre, 34), Check) }, edgeShade: 0.04f)
+            .Add(new[] { new Cut(Outline.Circle(badgeCentre, 33), accent), new Cut(Glyph.Check(badgeCentre, 34), Vector3.One) }, edgeShade: 0.04f)
             .Render(TileWidth, TileHeight, new View(Vector2.Zero));
     }
 

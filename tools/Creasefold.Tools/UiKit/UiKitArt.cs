@@ -44,9 +44,6 @@ static class UiKitArt
         ("shine", 256, 256, Shine),
     };
 
-    /// <summary>Where a panel card may be cut for nine-slice stretching: this many pixels on every side stay as they are.</summary>
-    public const int PanelBorder = 72;
-
     public static IEnumerable<ArtBatch> Batches() => Pieces.Select(p => ArtBatch.Single($"{Folder}/{p.name}", p.paint));
 
     public static RgbaImage Paint(string path) => ArtBatch.Paint(Batches(), path);
@@ -79,8 +76,8 @@ static class UiKitArt
         UiStyle.Raised(Outline.Circle(new Vector2(80, 74), 66), UiStyle.Paper, UiStyle.PaperBase, 7).Render(160, 160, new View(Vector2.Zero));
 
     /// <summary>
-    /// A rounded cream card with a flat middle: stretched by nine-slice with <see cref="PanelBorder"/> pixels kept
-    /// on each side, its rim, base and shadow stay as painted.
+    /// A rounded cream card with a flat middle: stretched by nine-slice with 72 pixels kept on each side,
+    /// its rim, base and shadow stay as painted.
     /// </summary>
     static RgbaImage PanelCard() =>
         UiStyle.Raised(Outline.Box(new Vector2(128, 124), new Vector2(110, 106), 44), UiStyle.Paper, UiStyle.PaperBase, 6, 8).Render(256, 256, new View(Vector2.Zero));
