@@ -1,5 +1,6 @@
 using Creasefold.Engine;
 using Creasefold.Tools.Art;
+using Creasefold.Tools.Checker;
 using Creasefold.Tools.Scenes;
 using Creasefold.Tools.Themes;
 using Creasefold.Tools.UiKit;
@@ -25,6 +26,11 @@ static class CommandLine
               Loads a registered scene without a window, runs N frames (default 1) and paints it:
               the whole 1080x1920 frame, a crop of it (frame pixels), or one object and what lies
               below it, cropped to its rectangle. Scenes: fold-demo (and those of the game, once registered).
+          check-levels [--levels authored|bare] [--assets DIR]
+              Plays every order of taps on every level's flaps through its handler and prints how many
+              orders win, lose and stall, next to what the level's rules give when they disagree.
+              "bare" plays each handler on a plain sheet made from its own row (rules only). Exits 1
+              when a level has no winning order or its counts disagree with its rules.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -63,6 +69,14 @@ static class CommandLine
                     RenderScene.Run(options.Require("scene"), options.Require("out"), options.GetInt("frames", 1), options.Get("object"),
                         options.Get("crop") is { } crop ? RenderScene.ParseCrop(crop) : null, options.GetFloat("scale", 1f), output);
                     return 0;
+                case "check-levels":
+                    if (options.Get("assets") is { } levelAssets) Resources.Root = Path.GetFullPath(levelAssets);
+                    return LevelChecker.Run(options.Get("levels") switch
+                    {
+                        null or "authored" => LevelChecker.AuthoredLevels(),
+                        "bare" => LevelChecker.BareLevels(),
+                        var other => throw new ArgumentException($"--levels is authored or bare, not '{other}'"),
+                    }, output);
                 default:
                     errors.WriteLine($"Unknown command '{args[0]}'.");
                     errors.WriteLine(Usage);
