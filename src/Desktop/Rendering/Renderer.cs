@@ -29,6 +29,7 @@ public sealed class Renderer : IDisposable
     readonly GameFont? _font;
     readonly TextLayout _layout = new();
     readonly List<PlacedGlyph> _glyphs = new();
+    ClipBox _clip = ClipBox.None;
 
     public Renderer(string contentRoot)
     {
@@ -45,6 +46,7 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var item in list.Items)
         {
+            Clip(item.Clip);
             switch (item.Kind)
             {
                 case DrawKind.Image: DrawImage(item); break;
@@ -52,6 +54,7 @@ public sealed class Renderer : IDisposable
                 case DrawKind.Particles: DrawParticles(item); break;
             }
         }
+        Clip(ClipBox.None);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -84,17 +87,45 @@ public sealed class Renderer : IDisposable
         return ok;
     }
 
+    /// <summary>Limits drawing to a mask's box (frame pixels through the scissor test), or lifts the limit.</summary>
+    void Clip(ClipBox clip)
+    {
+        if (clip == _clip) return;
+        if (!_clip.IsNone) Raylib.EndScissorMode();
+        _clip = clip;
+        if (clip.IsNone) return;
+        var topLeft = ViewProjection.ToFramePixels(new Vector2(clip.minX, clip.maxY));
+        int x = (int)MathF.Floor(topLeft.X), y = (int)MathF.Floor(topLeft.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(topLeft.X + clip.maxX - clip.minX) - x);
+        int h = Math.Max(0, (int)MathF.Ceiling(topLeft.Y + clip.maxY - clip.minY) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
     void DrawImage(in DrawItem item)
     {
         var image = (Image)item.Graphic!;
+        var tint = Quads.Tint(image.color, item.Alpha, PaperShade.For(item.World));
+        if (NineSlice.IsSliced(image))
+        {
+            DrawSliced(item, image, tint);
+            return;
+        }
         Span<Vector2> c = stackalloc Vector2[4];
         DrawList.ProjectCorners(item, c);
         // Corners come as bottom-left, top-left, top-right, bottom-right in design space.
-        var tint = Quads.Tint(image.color, item.Alpha, PaperShade.For(item.World));
         Quads.Draw(_textures.IdFor(image.sprite),
             ViewProjection.ToFramePixels(c[1]), ViewProjection.ToFramePixels(c[0]),
             ViewProjection.ToFramePixels(c[3]), ViewProjection.ToFramePixels(c[2]),
             Quads.WholeTexture, tint);
+    }
+
+    void DrawSliced(in DrawItem item, Image image, Raylib_cs.Color tint)
+    {
+        Span<SliceCell> cells = stackalloc SliceCell[9];
+        int n = NineSlice.Cells(item.Object.rectTransform?.rect ?? default, image.sprite!, image.sliceBorder, cells);
+        uint texture = _textures.IdFor(image.sprite);
+        for (int i = 0; i < n; i++)
+            Quads.DrawLocalRect(texture, item.World, cells[i].x0, cells[i].y0, cells[i].x1, cells[i].y1, cells[i].uv, tint);
     }
 
     void DrawText(in DrawItem item)

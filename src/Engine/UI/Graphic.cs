@@ -12,10 +12,17 @@ public abstract class Graphic : Component
     public bool raycastTarget = true;
 }
 
-/// <summary>Draws a sprite stretched over its object's rectangle, tinted by <see cref="Graphic.color"/>.</summary>
+/// <summary>
+/// Draws a sprite stretched over its object's rectangle, tinted by <see cref="Graphic.color"/>. With a
+/// <see cref="sliceBorder"/> the sprite is nine-sliced: its edges keep their size and only the middle
+/// stretches, so one rounded card serves panels of any size (<see cref="NineSlice"/>).
+/// </summary>
 public sealed class Image : Graphic
 {
     public Sprite? sprite;
+
+    /// <summary>Widths of the sprite's edges in its pixels, drawn as as many design units; all zero stretches the whole sprite.</summary>
+    public RectOffset sliceBorder;
 
     /// <summary>Resizes the rectangle to the sprite's size in pixels.</summary>
     public void SetNativeSize()

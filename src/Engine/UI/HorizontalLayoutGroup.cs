@@ -8,6 +8,9 @@ namespace Creasefold.Engine;
 /// them. <see cref="childAlignment"/> places the row in the inner rectangle and each child within the
 /// row's height. With <see cref="childControlWidth"/> the children share the inner width equally;
 /// with <see cref="childControlHeight"/> each takes the inner height; otherwise they keep their sizes.
+/// With <see cref="wrap"/> a child that would overrun the inner width starts a new line below, lines
+/// <see cref="spacing"/> apart: a grid of tiles. The alignment then places each line across and the
+/// block of lines up and down, and each child within its line's height.
 /// <para>
 /// The row is laid again at the end of any frame in which the children or the settings changed
 /// (children destroyed during the frame no longer count), so a row rebuilt in a callback is in place
@@ -22,16 +25,19 @@ public sealed class HorizontalLayoutGroup : Behaviour, ILateUpdate
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
     public bool childControlWidth;
     public bool childControlHeight;
+    public bool wrap;
 
     // What the last layout was made from, to tell whether anything changed since.
     readonly List<SceneObject> _laidChildren = new();
     readonly List<Vector2> _laidSizes = new();
     Settings _laidSettings;
     bool _laidOnce;
+    // Scratch list of the lines being laid: child index range, width and height of each.
+    readonly List<(int start, int end, float width, float height)> _lines = new();
 
-    readonly record struct Settings(Vector2 ownSize, RectOffset padding, float spacing, TextAnchor alignment, bool controlWidth, bool controlHeight);
+    readonly record struct Settings(Vector2 ownSize, RectOffset padding, float spacing, TextAnchor alignment, bool controlWidth, bool controlHeight, bool wrap);
 
-    Settings Current => new(gameObject.rectTransform?.size ?? Vector2.Zero, padding, spacing, childAlignment, childControlWidth, childControlHeight);
+    Settings Current => new(gameObject.rectTransform?.size ?? Vector2.Zero, padding, spacing, childAlignment, childControlWidth, childControlHeight, wrap);
 
     protected internal override void OnCloned()
     {
@@ -95,20 +101,44 @@ public sealed class HorizontalLayoutGroup : Behaviour, ILateUpdate
             }
         }
 
-        float rowWidth = spacing * (count - 1);
-        foreach (var child in _laidChildren) rowWidth += child.rectTransform!.size.X;
-
-        float x = left + (innerWidth - rowWidth) * HorizontalFraction(childAlignment);
-        float vertical = VerticalFraction(childAlignment);
-        foreach (var child in _laidChildren)
+        // Lines of children: one line filling the inner height, or as many as the width asks for when wrapping.
+        _lines.Clear();
+        float blockHeight = 0;
+        for (int start = 0; start < count;)
         {
-            var rt = child.rectTransform!;
-            var s = rt.size;
-            float y = bottom + (innerHeight - s.Y) * vertical;
-            var lp = child.localPosition;
-            child.localPosition = new Vector3(x + rt.pivot.X * s.X, y + rt.pivot.Y * s.Y, lp.Z);
-            _laidSizes.Add(s);
-            x += s.X + spacing;
+            int end = start + 1;
+            float width = _laidChildren[start].rectTransform!.size.X;
+            float height = _laidChildren[start].rectTransform!.size.Y;
+            while (end < count && (!wrap || width + spacing + _laidChildren[end].rectTransform!.size.X <= innerWidth))
+            {
+                var s = _laidChildren[end++].rectTransform!.size;
+                width += spacing + s.X;
+                height = MathF.Max(height, s.Y);
+            }
+            if (!wrap) height = innerHeight;
+            _lines.Add((start, end, width, height));
+            blockHeight += height + (_lines.Count > 1 ? spacing : 0);
+            start = end;
+        }
+
+        float horizontal = HorizontalFraction(childAlignment);
+        float vertical = VerticalFraction(childAlignment);
+        float lineTop = bottom + (innerHeight - blockHeight) * vertical + blockHeight;
+        foreach (var (start, end, width, height) in _lines)
+        {
+            float x = left + (innerWidth - width) * horizontal;
+            for (int i = start; i < end; i++)
+            {
+                var child = _laidChildren[i];
+                var rt = child.rectTransform!;
+                var s = rt.size;
+                float y = lineTop - height + (height - s.Y) * vertical;
+                var lp = child.localPosition;
+                child.localPosition = new Vector3(x + rt.pivot.X * s.X, y + rt.pivot.Y * s.Y, lp.Z);
+                _laidSizes.Add(s);
+                x += s.X + spacing;
+            }
+            lineTop -= height + spacing;
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
 
     public bool interactable = true;
 
+    /// <summary>Shown while the toggle is on and hidden while it is off: a checkmark, a lit track.</summary>
+    public Graphic? graphic;
+
     /// <summary>Told the new value after every change of <see cref="isOn"/> (not for <see cref="SetIsOnWithoutNotify"/>).</summary>
     public event Action<bool>? onValueChanged;
 
@@ -49,10 +52,18 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
         isOn = !_isOn;
     }
 
+    protected internal override void Awake() => ShowGraphic();
+
+    void ShowGraphic()
+    {
+        if (graphic is not null) graphic.enabled = _isOn;
+    }
+
     void Set(bool value, bool notify)
     {
         if (_isOn == value) return;
         _isOn = value;
+        ShowGraphic();
         if (value && _group) _group!.TurnOffOthers(this, notify);
         if (notify) onValueChanged?.Invoke(value);
     }

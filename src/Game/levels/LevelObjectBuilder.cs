@@ -25,7 +25,7 @@ public static partial class LevelObjectBuilder
 
     static readonly HashSet<string> NodeKeys = new() { "name", "active", "rect", "euler", "scale", "image", "components", "children" };
     static readonly HashSet<string> RectKeys = new() { "stretch", "inset", "size", "pivot", "pos", "anchorMin", "anchorMax" };
-    static readonly HashSet<string> ImageKeys = new() { "sprite", "color", "raycast", "nativeSize" };
+    static readonly HashSet<string> ImageKeys = new() { "sprite", "color", "raycast", "nativeSize", "slice" };
 
     /// <summary>Registers the description "levels/{name}" as the template <paramref name="name"/>; it is built on first use.</summary>
     public static void Register(string name) => Resources.RegisterTemplate(name, () => BuildResource(name));
@@ -159,6 +159,7 @@ public static partial class LevelObjectBuilder
             if (entry["color"] is { } color) image.color = ColorOf(color, obj);
             if (entry["sprite"] is { } sprite) image.sprite = Loaded(StringOf(sprite, obj, "sprite"), Resources.LoadSprite, obj, "sprite");
             if (entry["nativeSize"] is { } native && BoolOf(native, obj, "nativeSize")) image.SetNativeSize();
+            if (entry["slice"] is { } slice) image.sliceBorder = RectOffsetOf(slice, obj, "slice");
         }
 
         void AddComponent(SceneObject obj, JsonObject entry)

@@ -77,4 +77,19 @@ public class HorizontalLayoutGroupTests
         Assert.All(layout.gameObject.children, c => Assert.Equal(new Vector2(120, 90), c.rectTransform!.size));
         Assert.Equal(new[] { -135f, -5f, 125f }, Xs(layout.gameObject));
     }
+
+    [Fact]
+    public void Wrapped_cells_fill_lines_as_wide_as_fit_and_the_block_of_lines_is_aligned()
+    {
+        // Inner width 380: three 100-wide cells with 10 between (320) fit a line, a fourth does not.
+        var (rt, layout) = Row(TextAnchor.MiddleCenter);
+        layout.wrap = true;
+        layout.gameObject.rectTransform!.sizeDelta = new Vector2(400, 300);
+        for (int i = 0; i < 5; i++) Cell(layout.gameObject, "Cell" + i);
+        rt.Step();
+
+        var positions = layout.gameObject.children.Select(c => (c.localPosition.X, c.localPosition.Y)).ToArray();
+        // Inner rectangle x -195..185, y -144..146; the block of two 50-high lines, 10 apart, is centred: y -54..56.
+        Assert.Equal(new[] { (-115f, 31f), (-5f, 31f), (105f, 31f), (-60f, -29f), (50f, -29f) }, positions);
+    }
 }

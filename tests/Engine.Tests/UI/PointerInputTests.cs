@@ -130,4 +130,28 @@ public class PointerInputTests
         Assert.Equal(new[] { "Exception InvalidOperationException: broken" }, logged);
         Assert.Equal(0, clicks);
     }
+
+    [Fact]
+    public void A_mask_limits_its_subtree_to_its_rectangle_and_nested_masks_to_their_overlap()
+    {
+        var rt = new Runtime();
+        // A 500-wide track at (100, 0) with a 1000-wide fill slid half out to the left.
+        var track = Panel("Track", rt.Scenes.ActiveScene.Add(new SceneObject("Root")), new Vector2(500, 50), new Vector3(100, 0, 0));
+        track.AddComponent<RectMask>();
+        var fill = Panel("Fill", track, new Vector2(1000, 50), new Vector3(-250, 0, 0));
+        fill.GetComponent<Image>()!.raycastTarget = true;
+        track.GetComponent<Image>()!.raycastTarget = false;
+
+        Assert.Equal("Fill", PointerInput.HitTest(new Vector2(0, 0))?.name);
+        Assert.Null(PointerInput.HitTest(new Vector2(-400, 0))); // fill drawn there, but outside the track
+
+        var inner = Panel("Inner", fill, new Vector2(100, 100), new Vector3(250, 0, 0));
+        inner.AddComponent<RectMask>();
+        var list = new DrawList();
+        list.Build(rt);
+        var clips = list.Items.ToArray().ToDictionary(i => i.Object.name, i => i.Clip);
+        Assert.Equal(new ClipBox(-150, -25, 350, 25), clips["Track"]);
+        Assert.Equal(new ClipBox(-150, -25, 350, 25), clips["Fill"]);
+        Assert.Equal(new ClipBox(50, -25, 150, 25), clips["Inner"]);
+    }
 }

@@ -129,4 +129,32 @@ public class ToggleTests
         Assert.True(elsewhere.isOn);
         Assert.False(tile.isOn || copiedTile.isOn);
     }
+
+    [Fact]
+    public void Its_graphic_shows_exactly_while_it_is_on_also_without_notification_and_in_a_fresh_copy()
+    {
+        var tiles = new Tiles(2, allowSwitchOff: false);
+        var marks = tiles.Toggles.Select(t =>
+        {
+            var mark = new SceneObject("Checkmark", t.gameObject.Find("Background")).AddComponent<Image>();
+            t.graphic = mark;
+            return mark;
+        }).ToList();
+
+        tiles.Tap(0);
+        tiles.Tap(1);
+        Assert.Equal(new[] { false, true }, marks.Select(m => m.enabled));
+        tiles.Toggles[0].SetIsOnWithoutNotify(true);
+        Assert.Equal(new[] { true, false }, marks.Select(m => m.enabled));
+
+        // A tile copied from a template whose mark is drawn starts off, with its mark hidden.
+        var template = new SceneObject("Template");
+        template.AddComponent<RectTransform>();
+        var templateToggle = template.AddComponent<Toggle>();
+        templateToggle.graphic = new SceneObject("Checkmark", template).AddComponent<Image>();
+        var copy = SceneObject.Instantiate(template, tiles.Group.gameObject).GetComponent<Toggle>()!;
+        Assert.NotSame(templateToggle.graphic, copy.graphic);
+        Assert.False(copy.graphic!.enabled);
+        Assert.True(templateToggle.graphic.enabled);
+    }
 }
