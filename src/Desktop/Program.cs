@@ -1,5 +1,6 @@
 using Creasefold.Desktop;
 using Creasefold.Desktop.Logging;
+using Creasefold.Desktop.Platform;
 using Creasefold.Desktop.Startup;
 using Creasefold.Engine;
 
@@ -38,6 +39,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 using var logs = LogSinks.Install(dirs.State, Console.Error);
 Application.dataPath = dirs.Config;
 Application.isDebugBuild = options.Debug;
+SystemBrowser.Install();
 
 try
 {

@@ -1,8 +1,12 @@
+using Creasefold.Desktop.Input;
 using Creasefold.Engine;
 
 namespace Creasefold.Desktop.Startup;
 
-/// <summary>The scene the program opens with, given the command line: a fold sandbox, or the game at the stored level (or the one asked for).</summary>
+/// <summary>
+/// The scene the program opens with, given the command line: a fold sandbox, or the game's loading scene
+/// (which goes on to the game at the stored level, or the one asked for, once the host has answered).
+/// </summary>
 public static class FirstScene
 {
     public static void Load(Runtime runtime, DesktopOptions options)
@@ -13,6 +17,10 @@ public static class FirstScene
             runtime.Scenes.Load(options.Sandbox == SandboxMode.Diagonal ? SandboxScene.Diagonal : SandboxScene.Edge);
             return;
         }
-        GameSceneContent.StartGame(runtime, options.Level);
+        DesktopInput.EscapePressed -= ClosePanel; // once, however often the game is started
+        DesktopInput.EscapePressed += ClosePanel;
+        LoadingSceneContent.StartGame(runtime, options.Level);
     }
+
+    static void ClosePanel() => BackKey.Press();
 }

@@ -1,20 +1,28 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Creasefold.Engine;
 using Moludes.Vesk.GameConfig;
 using PellixAppSDK.PellixAppBase.Scripts;
 
 /// <summary>
-/// The loading scene's bar: prepares the ranges and remote values, starts the host bridge, and once the
-/// host has reported the user information loads the game scene in the background, runs the bar to full
-/// and switches scenes.
+/// The loading scene's bar, on the bar's fill: prepares the ranges and remote values, starts the host bridge,
+/// and once the host has reported the user information loads the game scene in the background, runs the bar
+/// to full and only then switches scenes. Without a report it waits with an empty bar, for as long as it takes.
 /// </summary>
 public sealed class LoadManger : Behaviour
 {
-    public const string GAME_SCENE = "GameScene";
-    const float EmptyX = -500f;
+    const string GAME_SCENE = "GameScene";
+    /// <summary>The fill's x when the bar is empty; it is full at 0.</summary>
+    const float EMPTY_X = -500f;
+    /// <summary>The progress at which the engine holds a background load until it may switch.</summary>
+    const float HELD_PROGRESS = 0.9f;
 
+    /// <summary>Percentage the bar shows, 0 to 100 (it may overshoot the target by up to 9).</summary>
     public int currentProgress;
+    /// <summary>Percentage the bar is heading for.</summary>
     public int targetProgress;
+    /// <summary>The game scene's load has been started; a later report of user information starts nothing.</summary>
     public bool hasLoadScene;
 
     protected override void Start()
@@ -34,14 +42,15 @@ public sealed class LoadManger : Behaviour
         StartCoroutine(LoadingScene());
     }
 
-    IEnumerator<object?> LoadingScene()
+    /// <summary>Loads the game scene in the background, follows its progress with the bar, and switches once the bar is full.</summary>
+    public IEnumerator<object?> LoadingScene()
     {
         var load = Runtime.Current.Scenes.LoadAsync(GAME_SCENE);
         load.allowSceneActivation = false;
         while (true)
         {
             float p = load.progress;
-            if (p < 0.9f)
+            if (p < HELD_PROGRESS)
             {
                 targetProgress = (int)(p * 100);
                 yield return StartCoroutine(LoadProgress());
@@ -55,14 +64,14 @@ public sealed class LoadManger : Behaviour
     }
 
     /// <summary>Moves the fill 50 units a frame toward the target, never backwards.</summary>
-    IEnumerator<object?> LoadProgress()
+    public IEnumerator<object?> LoadProgress()
     {
         while (currentProgress < targetProgress)
         {
             currentProgress += 10;
-            float x = currentProgress * EmptyX / -100f + EmptyX;
-            transform.rectTransform!.anchoredPosition = new System.Numerics.Vector2(x, 0);
-            Log.Info("xv:" + x);
+            float x = currentProgress * EMPTY_X / -100f + EMPTY_X;
+            transform.rectTransform!.anchoredPosition = new Vector2(x, 0);
+            Log.Info("xv:" + x.ToString(CultureInfo.InvariantCulture));
             yield return WaitForEndOfFrame.Instance;
         }
     }

@@ -3,41 +3,47 @@ using Moludes.Vesk.GameConfig;
 using PellixAppSDK.PellixAppBase.Scripts;
 
 /// <summary>
-/// The settings panel's view: slides in from above when shown, slides out when asked to close, and on
-/// closing reloads the in-memory switches the vibration gate reads.
+/// The settings panel's view, on the card that slides: it comes down from above each time the panel is
+/// shown and goes back up when asked to close, and closing reloads the in-memory switches the vibration
+/// gate reads. The two links open the privacy policy and the terms of use in the system browser.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
-    const float ShownY = 0f;
-    const float HiddenY = 1800f;
-    const float SlideSeconds = 0.3f;
+    const float SHOWN_Y = 0f;
+    const float HIDDEN_Y = 1800f;
+    const float SLIDE_SECONDS = 0.3f;
 
-    /// <summary>The panel object hidden when the closing slide ends.</summary>
+    /// <summary>The panel object, hidden when the closing slide ends.</summary>
     public SceneObject setting;
+
+    /// <summary>Bound to the settings button: shows the panel, which slides the card in.</summary>
+    public void ShowThis() => setting.SetActive(true);
 
     protected override void OnEnable()
     {
         Log.Info("OnEnable");
-        transform.TweenLocalMoveY(ShownY, SlideSeconds).SetSnapping(true).SetEase(Ease.InOutBack);
+        transform.TweenLocalMoveY(SHOWN_Y, SLIDE_SECONDS).SetSnapping(true).SetEase(Ease.InOutBack);
     }
 
+    /// <summary>Bound to the close control. The switches reach the vibration gate now, as the slide starts.</summary>
     public void HideThis()
     {
         Log.Info("OnDisable");
-        transform.TweenLocalMoveY(HiddenY, SlideSeconds).SetSnapping(true).SetEase(Ease.InOutBack)
+        transform.TweenLocalMoveY(HIDDEN_Y, SLIDE_SECONDS).SetSnapping(true).SetEase(Ease.InOutBack)
             .OnComplete(() => setting.SetActive(false));
         SettingPrefs.LoadSettingPrefs();
     }
 
-    public void ShowPrivacy() => OpenPage(HostSettings.Current.PrivacyPolicyUrl, "privacy policy");
+    public void ShowPrivacy() => OpenPage(HostSettings.Current.PrivacyPolicyUrl, "privacy_policy_url");
 
-    public void ShowUseTerms() => OpenPage(HostSettings.Current.TermsOfUseUrl, "terms of use");
+    public void ShowUseTerms() => OpenPage(HostSettings.Current.TermsOfUseUrl, "terms_of_use_url");
 
-    static void OpenPage(string url, string what)
+    /// <summary>An address left out of the settings opens nothing and says which setting is missing.</summary>
+    static void OpenPage(string url, string setting)
     {
         if (string.IsNullOrWhiteSpace(url))
         {
-            Log.Warning($"No address is set for the {what} page; see the settings file");
+            Log.Warning($"The page cannot be opened: the setting \"{setting}\" is empty");
             return;
         }
         Application.OpenURL(url);

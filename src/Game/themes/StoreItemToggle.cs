@@ -1,6 +1,6 @@
 using Creasefold.Engine;
 
-/// <summary>A tile toggle that never stays on by itself: whatever it is switched to, it switches itself off.</summary>
+/// <summary>A tile toggle that never stays on: whatever it is switched to, it switches its own toggle off.</summary>
 public sealed class StoreItemToggle : Behaviour
 {
     public Toggle toggle;

@@ -1,0 +1,30 @@
+using Creasefold.Engine;
+
+/// <summary>
+/// The phone's back key (Esc on the desktop): closes the open panel of the game screen, the settings panel
+/// before the store (it is drawn over it). With no panel open it does nothing.
+/// </summary>
+public static class BackKey
+{
+    /// <summary>Closes the topmost open panel; false when none was open.</summary>
+    public static bool Press()
+    {
+        if (!Runtime.HasCurrent) return false;
+        var roots = Runtime.Current.Scenes.ActiveScene.rootObjects;
+        foreach (var root in roots)
+            foreach (var settings in root.GetComponentsInChildren<SettingsPanel>())
+                if (settings.setting && settings.setting.activeInHierarchy)
+                {
+                    settings.HideThis();
+                    return true;
+                }
+        foreach (var root in roots)
+            foreach (var store in root.GetComponentsInChildren<StorePanel>())
+                if (store.gameObject.activeInHierarchy)
+                {
+                    store.hideThis();
+                    return true;
+                }
+        return false;
+    }
+}
