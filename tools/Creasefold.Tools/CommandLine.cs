@@ -2,6 +2,8 @@ using Creasefold.Engine;
 using Creasefold.Tools.Art;
 using Creasefold.Tools.Checker;
 using Creasefold.Tools.Scenes;
+using Creasefold.Tools.Themes;
+using Creasefold.Tools.UiKit;
 
 namespace Creasefold.Tools;
 
@@ -13,6 +15,11 @@ static class CommandLine
 
           paper-art [--assets DIR] [--only PATH-PREFIX]
               Paints the paper textures into DIR/art (default: the repository's assets folder).
+          theme-art [--assets DIR] [--only PATH-PREFIX] [--preview DIR]
+              Paints the seven sprites of every theme in assets/level_config.json into DIR/themes;
+              --preview also writes contact sheets and screen mock-ups into that folder (keep it outside the repository).
+          ui-kit [--assets DIR] [--only PATH-PREFIX]
+              Paints the screens' pieces (progress cells, buttons, glyphs, cards, toggles, particles) into DIR/ui.
           contact-sheet --out FILE [--dir DIR] [--tile N] [--columns N]
               Tiles every PNG under DIR (default: assets/art) into one picture, for looking at the art.
           render-scene --scene NAME --out FILE [--frames N] [--object NAME] [--crop X,Y,W,H] [--scale S] [--assets DIR]
@@ -40,6 +47,13 @@ static class CommandLine
             {
                 case "paper-art":
                     PaperArt.Write(options.Get("assets") ?? Resources.Root, options.Get("only"), output);
+                    return 0;
+                case "theme-art":
+                    ThemeArt.Write(Resources.Root, options.Get("assets") ?? Resources.Root, options.Get("only"), output);
+                    if (options.Get("preview") is { } preview) ThemePreview.Write(options.Get("assets") ?? Resources.Root, preview, output);
+                    return 0;
+                case "ui-kit":
+                    UiKitArt.Write(options.Get("assets") ?? Resources.Root, options.Get("only"), output);
                     return 0;
                 case "contact-sheet":
                 {

@@ -12,9 +12,12 @@ namespace Creasefold.Engine;
 /// <item>per-frame calls (<see cref="IFrameUpdate"/>), in the order the behaviours were enabled;</item>
 /// <item>delayed actions that are due;</item>
 /// <item>tweens;</item>
-/// <item>frame-loop routines, then those waiting for the end of the frame;</item>
+/// <item>frame-loop routines;</item>
+/// <item>late calls (<see cref="ILateUpdate"/>: layout);</item>
 /// <item>objects and components destroyed during the frame are removed.</item>
 /// </list>
+/// The frame is then drawn. Routines waiting for the end of the frame resume after that, as the
+/// next step begins, so a routine that waits for the end of every frame moves once per drawn frame.
 /// Headless code (tests, tools, benchmarks) steps frames of exactly 1/60 s.
 /// </summary>
 public sealed class Runtime
@@ -58,6 +61,7 @@ public sealed class Runtime
     public void Step(float seconds = FixedFrame)
     {
         _threadCurrent = this;
+        Routines.RunEndOfFrame();
         Clock.Advance(seconds);
         while (_posted.TryDequeue(out var a))
         {
@@ -70,7 +74,7 @@ public sealed class Runtime
         Delays.RunDue();
         Tweens.Update();
         Routines.RunFrame();
-        Routines.RunEndOfFrame();
+        Lifecycle.RunLateUpdates();
         Lifecycle.FlushDestroys();
         Lifecycle.Compact();
     }

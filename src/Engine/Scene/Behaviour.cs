@@ -6,7 +6,7 @@ namespace Creasefold.Engine;
 /// <item><see cref="Awake"/>: once, when the behaviour is created on an active object, or when its object first becomes active.</item>
 /// <item><see cref="OnEnable"/>: right after <see cref="Awake"/>, and whenever the behaviour or its object becomes enabled again.</item>
 /// <item><see cref="Start"/>: once, at the beginning of the first frame step after it was enabled, before any per-frame call of that step.</item>
-/// <item><see cref="IFrameUpdate.Update"/>: every frame while enabled and active in the hierarchy (opt-in through the interface, so resting behaviours cost nothing).</item>
+/// <item><see cref="IFrameUpdate.Update"/>: every frame while enabled and active in the hierarchy (opt-in through the interface, so resting behaviours cost nothing); <see cref="ILateUpdate.LateUpdate"/> likewise, late in the frame.</item>
 /// <item><see cref="OnDisable"/>: when disabled, deactivated, or before being destroyed while enabled.</item>
 /// <item><see cref="OnDestroy"/>: once, when destroyed, if <see cref="Awake"/> ran.</item>
 /// </list>
@@ -49,4 +49,13 @@ public abstract class Behaviour : Component
 public interface IFrameUpdate
 {
     void Update();
+}
+
+/// <summary>
+/// Opt-in callback after everything else of the frame has run (per-frame calls, delayed actions,
+/// tweens, routines) and before it is drawn: the place for layout.
+/// </summary>
+public interface ILateUpdate
+{
+    void LateUpdate();
 }

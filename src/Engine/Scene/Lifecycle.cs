@@ -8,13 +8,12 @@ internal sealed class Lifecycle
 {
     readonly List<Behaviour> _pendingStart = new();
     readonly List<Behaviour> _startBatch = new();
-    readonly List<IFrameUpdate?> _updates = new();
-    readonly Dictionary<Behaviour, int> _updateIndex = new();
+    readonly CallList<IFrameUpdate> _updates = new();
+    readonly CallList<ILateUpdate> _lateUpdates = new();
     readonly List<SceneObject> _pendingDestroy = new();
     readonly List<Component> _pendingComponentDestroy = new();
-    int _holes;
 
-    internal int UpdateCount => _updates.Count - _holes;
+    internal int UpdateCount => _updates.Count;
 
     /// <summary>A behaviour added to an object that is already live.</summary>
     internal void Added(Behaviour b) => Enable(b);
@@ -95,16 +94,14 @@ internal sealed class Lifecycle
 
     void Register(Behaviour b)
     {
-        if (b is not IFrameUpdate u || _updateIndex.ContainsKey(b)) return;
-        _updateIndex[b] = _updates.Count;
-        _updates.Add(u);
+        if (b is IFrameUpdate u) _updates.Add(b, u);
+        if (b is ILateUpdate l) _lateUpdates.Add(b, l);
     }
 
     void Unregister(Behaviour b)
     {
-        if (!_updateIndex.Remove(b, out int i)) return;
-        _updates[i] = null;
-        _holes++;
+        _updates.Remove(b);
+        _lateUpdates.Remove(b);
     }
 
     /// <summary>Start for every behaviour enabled since the last call, then join the per-frame list.</summary>
@@ -126,32 +123,14 @@ internal sealed class Lifecycle
         }
     }
 
-    internal void RunUpdates()
-    {
-        int count = _updates.Count; // behaviours registered during this pass run from the next frame
-        for (int i = 0; i < count; i++)
-        {
-            var u = _updates[i];
-            if (u is null) continue;
-            try { u.Update(); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    internal void RunUpdates() => _updates.Run(static u => u.Update());
+
+    internal void RunLateUpdates() => _lateUpdates.Run(static u => u.LateUpdate());
 
     internal void Compact()
     {
-        if (_holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < _updates.Count; r++)
-        {
-            var u = _updates[r];
-            if (u is null) continue;
-            _updates[w] = u;
-            _updateIndex[(Behaviour)u] = w;
-            w++;
-        }
-        _updates.RemoveRange(w, _updates.Count - w);
-        _holes = 0;
+        _updates.Compact();
+        _lateUpdates.Compact();
     }
 
     // ---- destruction -----------------------------------------------------------------------
@@ -212,5 +191,60 @@ internal sealed class Lifecycle
     {
         try { call(b); }
         catch (Exception e) { Log.Exception(e); }
+    }
+}
+
+/// <summary>
+/// Behaviours that take one kind of per-frame call, in the order they were enabled. Removal leaves a
+/// hole that is closed at the end of the frame, so removing during a pass is safe and allocation-free.
+/// </summary>
+internal sealed class CallList<T> where T : class
+{
+    readonly List<T?> _items = new();
+    readonly Dictionary<Behaviour, int> _index = new();
+    int _holes;
+
+    public int Count => _items.Count - _holes;
+
+    public void Add(Behaviour b, T item)
+    {
+        if (_index.ContainsKey(b)) return;
+        _index[b] = _items.Count;
+        _items.Add(item);
+    }
+
+    public void Remove(Behaviour b)
+    {
+        if (!_index.Remove(b, out int i)) return;
+        _items[i] = null;
+        _holes++;
+    }
+
+    public void Run(Action<T> call)
+    {
+        int count = _items.Count; // those added during this pass are called from the next frame
+        for (int i = 0; i < count; i++)
+        {
+            var item = _items[i];
+            if (item is null) continue;
+            try { call(item); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    public void Compact()
+    {
+        if (_holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var item = _items[r];
+            if (item is null) continue;
+            _items[w] = item;
+            _index[(Behaviour)(object)item] = w;
+            w++;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = 0;
     }
 }

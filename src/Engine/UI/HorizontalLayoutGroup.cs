@@ -15,7 +15,7 @@ namespace Creasefold.Engine;
 /// <see cref="LayoutChildren"/> lays the row out at once.
 /// </para>
 /// </summary>
-public sealed class HorizontalLayoutGroup : Behaviour
+public sealed class HorizontalLayoutGroup : Behaviour, ILateUpdate
 {
     public RectOffset padding;
     public float spacing;
@@ -28,19 +28,10 @@ public sealed class HorizontalLayoutGroup : Behaviour
     readonly List<Vector2> _laidSizes = new();
     Settings _laidSettings;
     bool _laidOnce;
-    Routine? _watch;
 
     readonly record struct Settings(Vector2 ownSize, RectOffset padding, float spacing, TextAnchor alignment, bool controlWidth, bool controlHeight);
 
     Settings Current => new(gameObject.rectTransform?.size ?? Vector2.Zero, padding, spacing, childAlignment, childControlWidth, childControlHeight);
-
-    protected internal override void OnEnable() => _watch = StartCoroutine(WatchAtEndOfFrames());
-
-    protected internal override void OnDisable()
-    {
-        _watch?.Stop();
-        _watch = null;
-    }
 
     protected internal override void OnCloned()
     {
@@ -48,16 +39,12 @@ public sealed class HorizontalLayoutGroup : Behaviour
         _laidChildren.Clear();
         _laidSizes.Clear();
         _laidOnce = false;
-        _watch = null;
     }
 
-    IEnumerator<object?> WatchAtEndOfFrames()
+    /// <summary>Late in every frame, so a row rebuilt by a tween or delayed action is in place before it is drawn.</summary>
+    public void LateUpdate()
     {
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            if (Changed()) LayoutChildren();
-        }
+        if (Changed()) LayoutChildren();
     }
 
     static bool Counts(SceneObject child) => child.activeSelf && !child.PendingDestroy && child.rectTransform is not null;

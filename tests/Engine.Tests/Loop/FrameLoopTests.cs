@@ -73,8 +73,28 @@ public class FrameLoopTests
         gate = true;
         rt.StepFrames(4);
         Assert.True(r.IsDone);
-        // A wait for the end of the frame yielded mid-frame resumes at the end of that same frame.
+        // A wait for the end of the frame resumes once that frame is over (drawn), as the next step begins.
         Assert.Equal(new[] { "start0", "gate3", "inner3", "inner3", "done4" }, log);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_every_end_of_frame_moves_once_per_frame()
+    {
+        var rt = new Runtime();
+        int steps = 0;
+        IEnumerator<object?> Bar()
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                steps++;
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+        rt.Step();
+        rt.StartRoutine(Bar()); // started inside a frame, as a host callback would
+        var seenPerFrame = new List<int> { steps };
+        for (int i = 0; i < 5; i++) { rt.Step(); seenPerFrame.Add(steps); }
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 5 }, seenPerFrame);
     }
 
     [Fact]
