@@ -2,7 +2,8 @@ using Creasefold.Engine;
 
 namespace Level1;
 
-public class GameHandler : GameBase
+/// <summary>The first tutorial sheet: both side flaps go before the bottom one; its guide shows when it is played as level 1.</summary>
+public class GameHandler : LevelHandler
 {
     public SceneObject s1Shadow;
     public SceneObject s2Shadow;
@@ -11,4 +12,23 @@ public class GameHandler : GameBase
     public SceneObject C3Shadow;
     public SceneObject C4Shadow;
     public SceneObject guide;
+
+    protected override LevelRow Describe() => new()
+    {
+        SetUp = GuideBlink(guide, 1),
+        Flaps =
+        {
+            (T, () => STopDown.Instance),
+            (D, () => SDownTop.Instance),
+            (R, () => SRightLeft.Instance),
+            (L, () => SLeftRight.Instance),
+        },
+        Overlaps = { [D] = [L, R], [R] = [D], [L] = [D] },
+        Win = Precedence(AtLeast(4), (L, D), (R, D)),
+        PreCheck = GuideDismissal(guide),
+        Decorations =
+        {
+            NamedShadows(s1: s1Shadow, s2: s2Shadow, s3: s3Shadow, s4: s4Shadow, c3: C3Shadow, c4: C4Shadow),
+        },
+    };
 }

@@ -2,7 +2,7 @@ using Creasefold.Engine;
 
 namespace Level13;
 
-public class GameHandler : GameBase
+public class GameHandler : LevelHandler
 {
     public SceneObject s1Shadow;
     public SceneObject s2Shadow;
@@ -10,4 +10,21 @@ public class GameHandler : GameBase
     public SceneObject s4Shadow;
     public SceneObject C3Shadow;
     public SceneObject C4Shadow;
+
+    protected override LevelRow Describe() => new()
+    {
+        Flaps =
+        {
+            (T, () => STopDown.Instance),
+            (D, () => SDownTop.Instance),
+            (R, () => SRightLeft.Instance),
+            (L, () => SLeftRight.Instance),
+        },
+        Overlaps = { [D] = [L, R], [R] = [D], [L] = [D] },
+        Win = Precedence(AtLeast(4), (D, L), (D, R)),
+        Decorations =
+        {
+            NamedShadows(s1: s1Shadow, s2: s2Shadow, s3: s3Shadow, s4: s4Shadow, c3: C3Shadow, c4: C4Shadow),
+        },
+    };
 }

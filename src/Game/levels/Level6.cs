@@ -2,7 +2,7 @@ using Creasefold.Engine;
 
 namespace Level6;
 
-public class GameHandler : GameBase
+public class GameHandler : LevelHandler
 {
     public SceneObject s1Shadow;
     public SceneObject s2Shadow;
@@ -12,4 +12,21 @@ public class GameHandler : GameBase
     public SceneObject C2Shadow;
     public SceneObject C3Shadow;
     public SceneObject C4Shadow;
+
+    protected override LevelRow Describe() => new()
+    {
+        Flaps =
+        {
+            (T, () => STopDown.Instance),
+            (D, () => SDownTop.Instance),
+            (R, () => SRightLeft.Instance),
+            (L, () => SLeftRight.Instance),
+        },
+        Overlaps = { [T] = [L, R], [D] = [L, R], [R] = [D, T], [L] = [D, T] },
+        Win = Precedence(AtLeast(4), (L, D), (R, D), (L, T), (R, T)),
+        Decorations =
+        {
+            NamedShadows(s1: s1Shadow, s2: s2Shadow, s3: s3Shadow, s4: s4Shadow, c1: C1Shadow, c2: C2Shadow, c3: C3Shadow, c4: C4Shadow),
+        },
+    };
 }

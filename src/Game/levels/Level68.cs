@@ -2,7 +2,16 @@ using Creasefold.Engine;
 
 namespace Level68;
 
-public class GameHandler : GameBase
+public class GameHandler : LevelHandler
 {
     public List<SceneObject> shadows;
+
+    protected override LevelRow Describe() => new()
+    {
+        Flaps = { (TR, () => STopRightInclined.Instance), (L, () => SLeftRight.Instance), (D, () => SDownTop.Instance) },
+        Overlaps = { [L] = [D], [D] = [L] },
+        Win = Precedence(All, (D, L)),
+        Shadows = shadows,
+        Decorations = { Flat(1, TR), Flat(2, L), Flat(3, D), Corner(4, 2, 3) },
+    };
 }
