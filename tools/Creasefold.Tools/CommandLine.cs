@@ -26,9 +26,9 @@ static class CommandLine
               Folds every level (or those listed) in its winning order through its handler and paints the
               folded sheet into DIR/Maps/{picture}.png. With --compare, also folds each losing order and
               writes both pictures side by side into that folder (keep it outside the repository).
-          render-level --level N --out FILE [--order "T L R"] [--frames N] [--scale S]
+          render-level --level N --out FILE [--order "T L R"] [--frames N] [--scale S] [--sheet true]
               Plays a level headlessly, tapping the flaps of the order in turn, runs N more frames
-              (default 0) and paints the whole screen at scale S (default 0.5).
+              (default 0) and paints the whole screen at scale S (default 0.5), or only the sheet.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -64,7 +64,7 @@ static class CommandLine
                     return 0;
                 case "render-level":
                     RenderLevel.Run(options.GetInt("level", 0), options.Get("order"), options.GetInt("frames", 0), options.Require("out"),
-                        options.GetFloat("scale", 0.5f), output);
+                        options.GetFloat("scale", 0.5f), options.Get("sheet") == "true", output);
                     return 0;
                 case "render-scene":
                     if (options.Get("assets") is { } assets) Resources.Root = Path.GetFullPath(assets);

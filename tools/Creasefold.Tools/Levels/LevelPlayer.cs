@@ -58,10 +58,19 @@ sealed class LevelPlayer
         backdrop.AddComponent<Image>().color = Backdrop;
         scene.Add(canvas);
 
-        var template = LevelObjectBuilder.Build(MakeLevels.Describe(design), design.ObjectName);
-        Level = SceneObject.Instantiate(template, canvas);
+        Level = SceneObject.Instantiate(TemplateOf(design), canvas);
         Engine = Level.GetComponent<GameBase>() ?? throw new InvalidOperationException($"{design.ObjectName} has no level handler");
         Runtime.Step();
+    }
+
+    /// <summary>Level objects built from the design table, once per run: many plays of one level share its template.</summary>
+    static readonly Dictionary<LevelDesign, SceneObject> Templates = new();
+
+    static SceneObject TemplateOf(LevelDesign design)
+    {
+        if (!Templates.TryGetValue(design, out var template))
+            Templates[design] = template = LevelObjectBuilder.Build(MakeLevels.Describe(design), design.ObjectName);
+        return template;
     }
 
     public SceneObject Sheet => Level.Find("Sheet") ?? throw new InvalidOperationException($"{Design.ObjectName} has no Sheet");
@@ -100,9 +109,10 @@ sealed class LevelPlayer
 
     /// <summary>
     /// The sheet as a picture, one pixel per design unit: painted at twice the size and averaged down, so
-    /// edges are smooth. Marks and guide lines on the flaps are left out (they are no part of the paper).
+    /// edges are smooth (or, not <paramref name="smooth"/>, painted once at that size, which is quicker).
+    /// Marks and guide lines on the flaps are left out (they are no part of the paper).
     /// </summary>
-    public RgbaImage RenderSheet()
+    public RgbaImage RenderSheet(bool smooth = true)
     {
         var hidden = new List<SceneObject>();
         Sheet.ForEachInHierarchy(o =>
@@ -110,7 +120,7 @@ sealed class LevelPlayer
             if (o.activeSelf && o.name is "Mark" or "MarkBack" or "Lines") hidden.Add(o);
         });
         foreach (var o in hidden) o.SetActive(false);
-        var picture = SceneRasterizer.Render(Runtime, Sheet, scale: 2f).Downsample(2);
+        var picture = smooth ? SceneRasterizer.Render(Runtime, Sheet, scale: 2f).Downsample(2) : SceneRasterizer.Render(Runtime, Sheet);
         foreach (var o in hidden) o.SetActive(true);
         return picture;
     }

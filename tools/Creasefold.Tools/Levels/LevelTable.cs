@@ -6,8 +6,11 @@ namespace Creasefold.Tools.Levels;
 /// sheet, the paper and the orders are the level's art: the sheet is shaped so that flaps overlap
 /// exactly where one may lie over the other, and overlapping flaps get prints of different ground
 /// colours, so the order of the folds decides the picture. Where a level wins with two orders that
-/// stack a pair of flaps differently (levels 7 and 43), those two flaps share a print, so every
-/// winning order shows the same picture.
+/// stack a pair of flaps differently (levels 7 and 43), those two flaps share a print. In level 7 they
+/// are half as deep as the base in each direction, so the shared print lines up and every winning order
+/// shows the same picture; in level 43 both free pairs would have to be that deep, which leaves a dull
+/// picture of two halves, so there the other winning orders differ a little (the finished picture
+/// covers the sheet on a win either way).
 /// </summary>
 static class LevelTable
 {
@@ -22,7 +25,7 @@ static class LevelTable
             "ocean mist | D waves | R dots | TL stars",
             "[1] D flat; [2] R flat; [3] TL flat; [4] [1]+[2]", Win: "D R TL", Lose: "R D TL", Extras: "guide D"),
         new(3, "TL WithC, TR WithC, D, L Level3, R Level3",
-            "4x6 | D 0-4 d2 | L 0-4 d2 +top1 | R 0-4 d2 +top1 | TL 2 | TR 2",
+            "4x5 | D 0-4 d2 | L 0-3 d1.5 +top1.5 | R 0-3 d1.5 +top1.5 | TL 2 | TR 2",
             "berry snow | TL hearts | TR hearts | D stripes | L dots | R dots",
             "[0] TL flat; [1] TR flat; [6] D flat; [8] L flat; [9] R flat; [4] [6]+[9]; [5] [6]+[8]; [10] =[9]; [11] =[8]",
             Win: "TL TR L R D", Lose: "TL TR D L R", Extras: "guide TL | LinesLeft L | LinesRight R | buttonActions L R"),
@@ -39,7 +42,7 @@ static class LevelTable
             "sunset ivory | T chevrons | D chevrons | L checks | R checks",
             "named s1 s2 s3 s4 C1 C2 C3 C4", Win: "L R T D", Lose: "T L R D"),
         new(7, "T, D, R, L",
-            "5x5 | T 0-5 d2 | D 0-5 d2 | L 0-5 d2 | R 0-5 d2",
+            "4x4 | T 0-4 d2 | D 0-4 d1.5 | L 0-4 d1.5 | R 0-4 d2",
             "mint snow | T waves | D stripes | L checks | R waves",
             "named s1 s2 s3 s4 C1 C2 C3 C4", Win: "T D L R", Lose: "T L D R"),
         new(8, "T, D, R, L",
@@ -48,7 +51,7 @@ static class LevelTable
             "[1] T flat; [4] D flat; [3] R flat; [2] L flat; [5] [1]+[2]; [6] [1]+[3]; [7] [2]+[4]; [8] [3]+[4]",
             Win: "R T L D", Lose: "T R L D"),
         new(9, "L Level9, R Level9, TL, TR WithC, DL WithC, DR",
-            "5x6 | L 2-4 d2 +down1 | R 2-4 d2 +top1 | TL 2 | TR 2 | DL 2 | DR 2",
+            "5x7 | L 2-5 d1.5 +down1.5 | R 2-5 d1.5 +top1.5 | TL 2 | TR 2 | DL 2 | DR 2",
             "meadow ivory | L checks | R checks | TL leaves | TR flowers | DL flowers | DR leaves",
             "[1] TR flat; [2] DL flat; [5] R flat; [6] L flat; [3] TL flat; [4] DR flat",
             Win: "TL DR DL TR L R", Extras: "linesLeft L | linesRight R | actions L R L* R*"),
@@ -61,7 +64,7 @@ static class LevelTable
             "candy ivory | T dots | L waves | R stripes",
             "named s1 s3 s4 C1 C2", Win: "L T R", Lose: "T L R"),
         new(12, "T Level12, D Level12, TL WithC, TR WithC, DL WithC, DR WithC",
-            "6x4 | T 1.5-4.5 d1.5 +left1 +right1 | D 1.5-4.5 d1.5 +left1 +right1 | TL 1.5 | TR 1.5 | DL 1.5 | DR 1.5",
+            "7x4 | T 2-5 d1.5 +left1.5 +right1.5 | D 2-5 d1.5 +left1.5 +right1.5 | TL 2 | TR 2 | DL 2 | DR 2",
             "lavender snow | T stripes | D stripes | TL hearts | TR stars | DL stars | DR hearts",
             "[1] TL flat; [2] TR flat; [3] DR flat; [4] DL flat; [5] D flat; [6] T flat",
             Win: "TL TR T DL DR D", Extras: "actionTopDown T | actionDownTop D | linesTop T | linesDown D"),
@@ -137,8 +140,8 @@ static class LevelTable
             "[1] T flat; [4] D flat; [3] R flat; [2] L flat; [5] [1]+[2]; [6] [1]+[3]; [7] [2]+[4]; [8] [3]+[4]",
             Win: "L T D R", Lose: "T L D R"),
         new(30, "T, R, L",
-            "4x6 | T 0-4 d2 | L 0-6 d3 | R 0-6 d3",
-            "candy snow | T waves | L hearts | R stripes",
+            "5x4 | T 0-5 d2.5 | L 0-4 d3 | R 0-4 d2.5",
+            "candy snow | T hearts | L waves | R stripes",
             "[1] T flat; [2] L flat; [3] R flat; [4] [1]+[2]; [5] [1]+[3]", Win: "L T R", Lose: "T L R"),
         new(31, "D, R, L",
             "6x4 | D 0-6 d3 | L 0-4 d2 | R 0-4 d2",
@@ -149,7 +152,7 @@ static class LevelTable
             "meadow snow | T seigaiha | L stripes | R checks",
             "named s1 s3 s4 C1 C2", Win: "L T R", Lose: "R T L"),
         new(33, "L Level33, R Level33, TL WithC, TR WithC, DL WithC, DR WithC",
-            "4x6 | L 1.5-4.5 d1.5 +top1 +down1 | R 1.5-4.5 d1.5 +top1 +down1 | TL 1.5 | TR 1.5 | DL 1.5 | DR 1.5",
+            "4x7 | L 2-5 d1.5 +top1.5 +down1.5 | R 2-5 d1.5 +top1.5 +down1.5 | TL 2 | TR 2 | DL 2 | DR 2",
             "sunset ivory | L stripes | R stripes | TL hearts | TR stars | DL stars | DR hearts",
             "[1] TL flat; [2] TR flat; [3] DR flat; [4] DL flat; [5] R flat; [6] L flat",
             Win: "TL DL L TR DR R", Extras: "actionLeftRight L | actionRightLeft R | linesLeft L | linesRight R"),
@@ -218,7 +221,7 @@ static class LevelTable
             "candy ivory | TR hearts | L stripes | D dots",
             "[1] TR flat; [2] L flat; [3] D flat; [4] [2]+[3]", Win: "D L TR", Lose: "L D TR"),
         new(58, "DR, L, T",
-            "5x4 | T 0-5 d2.5 | L 0-4 d2 | DR 3.5",
+            "4x4 | T 0-4 d2 | L 0-4 d2.5 | DR 3",
             "ocean snow | T stripes | L tartan | DR stars",
             "[1] T flat; [2] L flat; [3] DR flat; [4] [1]+[2]", Win: "T DR L", Lose: "T L DR"),
         new(59, "T, R, L",

@@ -82,11 +82,13 @@ sealed class SheetLayout
         var min = new Vector2(grid.Min(p => p.Flat.Min.X), grid.Min(p => p.Flat.Min.Y));
         var max = new Vector2(grid.Max(p => p.Flat.Max.X), grid.Max(p => p.Flat.Max.Y));
         var extent = max - min;
-        Unit = MathF.Min(MaxUnit, MathF.Min(RoomWidth / extent.X, RoomHeight / extent.Y));
+        // An even number of design units per grid unit puts every edge of the half-unit grid on a whole unit,
+        // so the folded picture has whole-pixel edges.
+        Unit = 2 * MathF.Floor(MathF.Min(MaxUnit, MathF.Min(RoomWidth / extent.X, RoomHeight / extent.Y)) / 2);
         Base = new Vector2(shape.Width, shape.Height) * Unit;
         Pieces = LayOut(shape, Unit, level);
         var middle = (min + max) / 2 * Unit;
-        SheetPos = new Vector2(0, RoomCentreY) - middle;
+        SheetPos = new Vector2(MathF.Round(-middle.X), MathF.Round(RoomCentreY - middle.Y));
     }
 
     /// <summary>The pieces at a given unit size, relative to the base's centre.</summary>
