@@ -1,7 +1,10 @@
 using Creasefold.Engine;
 using Creasefold.Tools.Art;
+using Creasefold.Tools.Checker;
 using Creasefold.Tools.Levels;
 using Creasefold.Tools.Scenes;
+using Creasefold.Tools.Themes;
+using Creasefold.Tools.UiKit;
 
 namespace Creasefold.Tools;
 
@@ -13,6 +16,11 @@ static class CommandLine
 
           paper-art [--assets DIR] [--only PATH-PREFIX]
               Paints the paper textures into DIR/art (default: the repository's assets folder).
+          theme-art [--assets DIR] [--only PATH-PREFIX] [--preview DIR]
+              Paints the seven sprites of every theme in assets/level_config.json into DIR/themes;
+              --preview also writes contact sheets and screen mock-ups into that folder (keep it outside the repository).
+          ui-kit [--assets DIR] [--only PATH-PREFIX]
+              Paints the screens' pieces (progress cells, buttons, glyphs, cards, toggles, particles) into DIR/ui.
           contact-sheet --out FILE [--dir DIR] [--tile N] [--columns N]
               Tiles every PNG under DIR (default: assets/art) into one picture, for looking at the art.
           render-scene --scene NAME --out FILE [--frames N] [--object NAME] [--crop X,Y,W,H] [--scale S] [--assets DIR]
@@ -29,6 +37,11 @@ static class CommandLine
           render-level --level N --out FILE [--order "T L R"] [--frames N] [--scale S] [--sheet true]
               Plays a level headlessly, tapping the flaps of the order in turn, runs N more frames
               (default 0) and paints the whole screen at scale S (default 0.5), or only the sheet.
+          check-levels [--levels authored|bare] [--assets DIR]
+              Plays every order of taps on every level's flaps through its handler and prints how many
+              orders win, lose and stall, next to what the level's rules give when they disagree.
+              "bare" plays each handler on a plain sheet made from its own row (rules only). Exits 1
+              when a level has no winning order or its counts disagree with its rules.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -45,6 +58,13 @@ static class CommandLine
             {
                 case "paper-art":
                     PaperArt.Write(options.Get("assets") ?? Resources.Root, options.Get("only"), output);
+                    return 0;
+                case "theme-art":
+                    ThemeArt.Write(Resources.Root, options.Get("assets") ?? Resources.Root, options.Get("only"), output);
+                    if (options.Get("preview") is { } preview) ThemePreview.Write(options.Get("assets") ?? Resources.Root, preview, output);
+                    return 0;
+                case "ui-kit":
+                    UiKitArt.Write(options.Get("assets") ?? Resources.Root, options.Get("only"), output);
                     return 0;
                 case "contact-sheet":
                 {
@@ -71,6 +91,14 @@ static class CommandLine
                     RenderScene.Run(options.Require("scene"), options.Require("out"), options.GetInt("frames", 1), options.Get("object"),
                         options.Get("crop") is { } crop ? RenderScene.ParseCrop(crop) : null, options.GetFloat("scale", 1f), output);
                     return 0;
+                case "check-levels":
+                    if (options.Get("assets") is { } levelAssets) Resources.Root = Path.GetFullPath(levelAssets);
+                    return LevelChecker.Run(options.Get("levels") switch
+                    {
+                        null or "authored" => LevelChecker.AuthoredLevels(),
+                        "bare" => LevelChecker.BareLevels(),
+                        var other => throw new ArgumentException($"--levels is authored or bare, not '{other}'"),
+                    }, output);
                 default:
                     errors.WriteLine($"Unknown command '{args[0]}'.");
                     errors.WriteLine(Usage);

@@ -40,24 +40,26 @@ public abstract class Decoration
 /// </summary>
 public readonly struct ObjectRef
 {
+    enum Kind { Own, ListEntry, Shadow }
+
+    readonly Kind _kind;
     readonly SceneObject? _object;
     readonly IReadOnlyList<SceneObject>? _list;
     readonly int _index;
-    readonly bool _inShadows;
 
-    ObjectRef(SceneObject? obj, IReadOnlyList<SceneObject>? list, int index, bool inShadows) =>
-        (_object, _list, _index, _inShadows) = (obj, list, index, inShadows);
+    ObjectRef(Kind kind, SceneObject? obj, IReadOnlyList<SceneObject>? list, int index) =>
+        (_kind, _object, _list, _index) = (kind, obj, list, index);
 
-    public static implicit operator ObjectRef(SceneObject? obj) => new(obj, null, 0, false);
-    public static implicit operator ObjectRef((List<SceneObject>? list, int index) entry) => new(null, entry.list, entry.index, false);
-    public static implicit operator ObjectRef(int shadowIndex) => new(null, null, shadowIndex, true);
+    public static implicit operator ObjectRef(SceneObject? obj) => new(Kind.Own, obj, null, 0);
+    public static implicit operator ObjectRef((List<SceneObject>? list, int index) entry) => new(Kind.ListEntry, null, entry.list, entry.index);
+    public static implicit operator ObjectRef(int shadowIndex) => new(Kind.Shadow, null, null, shadowIndex);
 
     internal SceneObject? Resolve(LevelHandler level, LevelRow row)
     {
-        if (!_inShadows && _list is null) return _object;
-        var list = _inShadows ? row.Shadows : _list;
+        if (_kind == Kind.Own) return _object;
+        var list = _kind == Kind.Shadow ? row.Shadows : _list;
         if (list is not null && _index >= 0 && _index < list.Count) return list[_index];
-        Log.Error($"{level.GetType().FullName}: no {(_inShadows ? "shadow" : "object")} at index {_index} (the list has {list?.Count ?? 0})");
+        Log.Error($"{level.GetType().FullName}: no {(_kind == Kind.Shadow ? "shadow" : "object")} at index {_index} (the list has {list?.Count ?? 0})");
         return null;
     }
 }

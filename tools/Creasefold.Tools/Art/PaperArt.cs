@@ -5,16 +5,6 @@ using Creasefold.Tools.Imaging;
 namespace Creasefold.Tools.Art;
 
 /// <summary>
-/// Textures painted together: their resource paths under assets/ (no extension) and how to start painting
-/// them. <see cref="Start"/> returns a painter for the textures by index; the shapes of one back share
-/// its print through it, and it is dropped once the batch is written.
-/// </summary>
-sealed record ArtBatch(string[] Paths, Func<Func<int, RgbaImage>> Start)
-{
-    public static ArtBatch Single(string path, Func<RgbaImage> paint) => new(new[] { path }, () => _ => paint());
-}
-
-/// <summary>
 /// Every texture of the paper art, by resource path (see docs/art.md for the naming), and the command
 /// that writes them, with a catalogue (art/catalogue.json) that lists palettes, patterns, each back's inks
 /// and every texture path.
@@ -54,15 +44,7 @@ static class PaperArt
     public static string BackPath(Palette palette, Pattern pattern, FlapShape shape) => $"{Folder}/back/{palette.Name}/{pattern.Name}_{shape.Name}";
 
     /// <summary>Paints one texture by its path.</summary>
-    public static RgbaImage Paint(string path)
-    {
-        foreach (var batch in Batches())
-        {
-            int i = Array.IndexOf(batch.Paths, path);
-            if (i >= 0) return batch.Start()(i);
-        }
-        throw new ArgumentException($"No texture is painted at '{path}'", nameof(path));
-    }
+    public static RgbaImage Paint(string path) => ArtBatch.Paint(Batches(), path);
 
     /// <summary>
     /// Writes every texture whose path starts with <paramref name="only"/> (all when null) under
@@ -70,19 +52,7 @@ static class PaperArt
     /// </summary>
     public static int Write(string assetsRoot, string? only, TextWriter log)
     {
-        bool Wanted(string path) => only is null || path.StartsWith(only, StringComparison.Ordinal);
-        var batches = Batches().Where(b => b.Paths.Any(Wanted)).ToList();
-        int written = 0;
-        Parallel.ForEach(batches, batch =>
-        {
-            var paint = batch.Start();
-            for (int i = 0; i < batch.Paths.Length; i++)
-            {
-                if (!Wanted(batch.Paths[i])) continue;
-                paint(i).SavePng(Path.Combine(assetsRoot, batch.Paths[i] + ".png"));
-                Interlocked.Increment(ref written);
-            }
-        });
+        int written = ArtBatch.Write(Batches(), assetsRoot, only);
         WriteCatalogue(assetsRoot);
         log.WriteLine($"Wrote {written} textures and the catalogue under {Path.Combine(assetsRoot, Folder)}");
         return written;

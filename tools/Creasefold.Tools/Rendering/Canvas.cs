@@ -59,7 +59,8 @@ sealed class Canvas
         }
     }
 
-    void Blend(int x, int y, Premultiplied src)
+    /// <summary>Lays one premultiplied colour over the pixel at (x, y).</summary>
+    public void Blend(int x, int y, Premultiplied src)
     {
         int i = (y * Width + x) * 4;
         float keep = 1f - src.A;

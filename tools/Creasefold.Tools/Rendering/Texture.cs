@@ -47,5 +47,7 @@ readonly record struct Premultiplied(float R, float G, float B, float A)
 {
     public static readonly Premultiplied White = new(1, 1, 1, 1);
 
+    public static Premultiplied Of(System.Numerics.Vector3 colour, float alpha) => new(colour.X * alpha, colour.Y * alpha, colour.Z * alpha, alpha);
+
     public Premultiplied Times(float r, float g, float b, float a) => new(R * r * a, G * g * a, B * b * a, A * a);
 }
