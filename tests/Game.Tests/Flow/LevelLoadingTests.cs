@@ -131,12 +131,12 @@ public class LevelLoadingTests
     [Fact]
     public void A_level_entry_given_as_a_number_names_its_level_object_and_fills_in_the_target()
     {
-        TestGame.RegisterFixtureLevel("7");
-        using var game = TestGame.Started(levelList: """[ { "level": 7, "color": "#336699", "picture": "fixture_picture" } ]""");
+        TestGame.RegisterFixtureLevel("9001");
+        using var game = TestGame.Started(levelList: """[ { "level": 9001, "color": "#336699", "picture": "fixture_picture" } ]""");
 
-        Assert.Equal("Level7", game.Scene.levelGame!.name);
+        Assert.Equal("Level9001", game.Scene.levelGame!.name);
         Assert.Equal("Maps/fixture_picture", game.Scene.levelGame.Find("TargetBackground/Target")!.GetComponent<Image>()!.sprite?.path);
         Assert.Equal(Color.FromBytes(0x33, 0x66, 0x99), game.Scene.levelGame.Find("TargetBackground")!.GetComponent<Image>()!.color);
-        Assert.Contains("CurrentLevel:1:RealLevel:7", game.State.LogLines());
+        Assert.Contains("CurrentLevel:1:RealLevel:9001", game.State.LogLines());
     }
 }
