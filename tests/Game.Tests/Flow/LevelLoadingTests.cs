@@ -128,6 +128,25 @@ public class LevelLoadingTests
         Assert.Equal(1, game.Scene.currentLevel);
     }
 
+    [Theory]
+    [InlineData(null, "the resource is missing")]
+    [InlineData("[ 1, 2 ]", "not a JSON object of range records")]
+    public void A_missing_or_malformed_range_table_is_one_error_and_every_level_shows_its_number_only(string? table, string problem)
+    {
+        using var game = new TestGame();
+        game.Override("level_config", table);
+        game.Start(storedLevel: 3);
+        game.WinLevel();
+        game.Frames(1);
+
+        var error = Assert.Single(game.State.Errors);
+        Assert.StartsWith("\"level_config\": ", error);
+        Assert.Contains(problem, error);
+        Assert.Equal(4, game.Scene.currentLevel);
+        Assert.True(game.Object("TopProgress/LevelOnly").activeSelf);
+        Assert.Equal("关卡 4", game.TextOf("TopProgress/LevelOnly/LevelCurrText"));
+    }
+
     [Fact]
     public void A_level_entry_given_as_a_number_names_its_level_object_and_fills_in_the_target()
     {
