@@ -1,6 +1,7 @@
 using Creasefold.Engine;
 using Creasefold.Tools.Art;
 using Creasefold.Tools.Checker;
+using Creasefold.Tools.Levels;
 using Creasefold.Tools.Scenes;
 using Creasefold.Tools.Themes;
 using Creasefold.Tools.UiKit;
@@ -26,6 +27,16 @@ static class CommandLine
               Loads a registered scene without a window, runs N frames (default 1) and paints it:
               the whole 1080x1920 frame, a crop of it (frame pixels), or one object and what lies
               below it, cropped to its rectangle. Scenes: fold-demo (and those of the game, once registered).
+          make-levels [--assets DIR]
+              Checks the level design table and writes every level description (DIR/levels/Level{N}.json)
+              and the level list (DIR/paper_fold_level.json).
+          make-pictures [--assets DIR] [--compare DIR] [--levels N,N,...]
+              Folds every level (or those listed) in its winning order through its handler and paints the
+              folded sheet into DIR/Maps/{picture}.png. With --compare, also folds each losing order and
+              writes both pictures side by side into that folder (keep it outside the repository).
+          render-level --level N --out FILE [--order "T L R"] [--frames N] [--scale S] [--sheet true]
+              Plays a level headlessly, tapping the flaps of the order in turn, runs N more frames
+              (default 0) and paints the whole screen at scale S (default 0.5), or only the sheet.
           check-levels [--levels authored|bare] [--assets DIR]
               Plays every order of taps on every level's flaps through its handler and prints how many
               orders win, lose and stall, next to what the level's rules give when they disagree.
@@ -64,6 +75,17 @@ static class CommandLine
                     output.WriteLine($"Contact sheet of {files.Count} pictures: {options.Require("out")}");
                     return 0;
                 }
+                case "make-levels":
+                    MakeLevels.Write(options.Get("assets") ?? Resources.Root, output);
+                    return 0;
+                case "make-pictures":
+                    MakePictures.Write(options.Get("assets") ?? Resources.Root, options.Get("compare"),
+                        options.Get("levels")?.Split(',').Select(int.Parse).ToList(), output);
+                    return 0;
+                case "render-level":
+                    RenderLevel.Run(options.GetInt("level", 0), options.Get("order"), options.GetInt("frames", 0), options.Require("out"),
+                        options.GetFloat("scale", 0.5f), options.Get("sheet") == "true", output);
+                    return 0;
                 case "render-scene":
                     if (options.Get("assets") is { } assets) Resources.Root = Path.GetFullPath(assets);
                     RenderScene.Run(options.Require("scene"), options.Require("out"), options.GetInt("frames", 1), options.Get("object"),
