@@ -48,8 +48,12 @@ sealed class LevelPlayer
         foreach (var _ in Enum.GetValues<Audios.AUDIO_LIST>()) audios.audioList.Add(sound.AddComponent<AudioSource>());
         scene.Add(sound);
         var controller = new SceneObject("GameScene");
-        controller.AddComponent<GameScene>().currentLevel = playedAs ?? design.Level;
+        var gameScene = controller.AddComponent<GameScene>();
+        gameScene.currentLevel = playedAs ?? design.Level;
         scene.Add(controller);
+        // The player puts its own level on the canvas: the controller only answers the level number and
+        // must not start the level list's levels when the first frame runs.
+        gameScene.enabled = false;
 
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(ViewProjection.DesignWidth, ViewProjection.DesignHeight);
