@@ -128,15 +128,34 @@ public class LevelLoadingTests
         Assert.Equal(1, game.Scene.currentLevel);
     }
 
+    [Theory]
+    [InlineData(null, "the resource is missing")]
+    [InlineData("[ 1, 2 ]", "not a JSON object of range records")]
+    public void A_missing_or_malformed_range_table_is_one_error_and_every_level_shows_its_number_only(string? table, string problem)
+    {
+        using var game = new TestGame();
+        game.Override("level_config", table);
+        game.Start(storedLevel: 3);
+        game.WinLevel();
+        game.Frames(1);
+
+        var error = Assert.Single(game.State.Errors);
+        Assert.StartsWith("\"level_config\": ", error);
+        Assert.Contains(problem, error);
+        Assert.Equal(4, game.Scene.currentLevel);
+        Assert.True(game.Object("TopProgress/LevelOnly").activeSelf);
+        Assert.Equal("关卡 4", game.TextOf("TopProgress/LevelOnly/LevelCurrText"));
+    }
+
     [Fact]
     public void A_level_entry_given_as_a_number_names_its_level_object_and_fills_in_the_target()
     {
-        TestGame.RegisterFixtureLevel("7");
-        using var game = TestGame.Started(levelList: """[ { "level": 7, "color": "#336699", "picture": "fixture_picture" } ]""");
+        TestGame.RegisterFixtureLevel("9001");
+        using var game = TestGame.Started(levelList: """[ { "level": 9001, "color": "#336699", "picture": "fixture_picture" } ]""");
 
-        Assert.Equal("Level7", game.Scene.levelGame!.name);
+        Assert.Equal("Level9001", game.Scene.levelGame!.name);
         Assert.Equal("Maps/fixture_picture", game.Scene.levelGame.Find("TargetBackground/Target")!.GetComponent<Image>()!.sprite?.path);
         Assert.Equal(Color.FromBytes(0x33, 0x66, 0x99), game.Scene.levelGame.Find("TargetBackground")!.GetComponent<Image>()!.color);
-        Assert.Contains("CurrentLevel:1:RealLevel:7", game.State.LogLines());
+        Assert.Contains("CurrentLevel:1:RealLevel:9001", game.State.LogLines());
     }
 }

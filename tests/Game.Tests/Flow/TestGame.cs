@@ -12,7 +12,8 @@ namespace Game.Tests.Flow;
 /// The real game scene, started the way the program starts it, in a fresh engine with its own preference
 /// store and a recording host app, driven frame by frame. The level list is the test's: by default ten
 /// fixture levels (the edge sandbox with a handler that wins once the top flap is folded); the range
-/// table is the game's own unless a test puts in another. The board's fall is timed by the frame clock.
+/// table is the game's own unless a test puts in another; <see cref="WithGameLevels"/> plays the game's own
+/// level list and level objects. The board's fall is timed by the frame clock.
 /// </summary>
 sealed class TestGame : IDisposable
 {
@@ -26,7 +27,7 @@ sealed class TestGame : IDisposable
     public Runtime Runtime => State.Runtime;
 
     /// <summary>Sets up the content and the host; <see cref="Start"/> opens the scene.</summary>
-    public TestGame(int fixtureLevels = 10, string? levelList = null, string? levelConfig = null)
+    public TestGame(int fixtureLevels = 10, string? levelList = null, string? levelConfig = null, bool gameLevels = false)
     {
         TestLevel.ResetFoldSpeed();
         Host = State.Attach(new RecordingActivity());
@@ -35,7 +36,7 @@ sealed class TestGame : IDisposable
         CardDrop.WallClock = () => DateTime.UnixEpoch.AddSeconds(Runtime.Time);
         Resources.AddSprite(new Sprite("Maps/" + FixturePicture, 600, 600));
         for (int k = 1; k <= fixtureLevels; k++) RegisterFixtureLevel("F" + k);
-        Override(GameScene.LEVEL_LIST, levelList ?? FixtureList(fixtureLevels));
+        if (!gameLevels) Override(GameScene.LEVEL_LIST, levelList ?? FixtureList(fixtureLevels));
         if (levelConfig is not null) Override("level_config", levelConfig);
         GameLevelConfig.Reset();
         SettingPrefs.VibrationState = false;
@@ -58,6 +59,9 @@ sealed class TestGame : IDisposable
         RemoteConfig.interstitialUntilLevel = 0;
         RemoteConfig.remoteInterstitialAdInterval = -1; // every request is let through, so each can be seen
     }
+
+    /// <summary>A test game with the game's own level list and level objects, not yet started.</summary>
+    public static TestGame WithGameLevels() => new(fixtureLevels: 0, gameLevels: true);
 
     public static string FixtureList(int count) =>
         new JsonArray(Enumerable.Range(1, count).Select(k => (JsonNode)new JsonObject { ["level"] = "F" + k, ["color"] = "#336699", ["picture"] = FixturePicture }).ToArray()).ToJsonString();
@@ -109,17 +113,31 @@ sealed class TestGame : IDisposable
 
     /// <summary>Presses the tap area of a flap of the level on screen.</summary>
     public void Tap(FOLD_TYPE type) =>
-        Scene.levelGame!.GetComponentsInChildren<ButtonEvent>().Single(b => b.foldType == type).OnPointerDown(new PointerEventData());
+        Scene.levelGame!.GetComponentsInChildren<ButtonEvent>().First(b => b.foldType == type).OnPointerDown(new PointerEventData());
 
     /// <summary>Folds the winning flap and runs frames until the level has been handed to the bar (the effect has ended).</summary>
-    public void WinLevel()
+    public void WinLevel() => WinLevel(WinningFlap);
+
+    /// <summary>
+    /// Taps <paramref name="order"/> flap by flap, each once the sheet is at rest, until the level is won; then
+    /// runs frames until the level has been handed to the bar.
+    /// </summary>
+    public void WinLevel(params FOLD_TYPE[] order)
     {
         int completions = Calls("gameCompleteLevel").Count;
         var level = Level;
-        Tap(WinningFlap);
+        foreach (var flap in order)
+        {
+            if (level.gameOver) break;
+            Tap(flap);
+            StepUntil(() => level.gameOver || AtRest(level), $"{flap} coming to rest");
+        }
         StepUntil(() => level.gameOver, "the win");
         StepUntil(() => Calls("gameCompleteLevel").Count > completions, "the hand-over to the bar");
     }
+
+    bool AtRest(GameBase level) =>
+        level.sequenceActionList.Count == 0 && level.currentActionFoldType == FOLD_TYPE.IDLE && Runtime.PendingDelays == 0;
 
     /// <summary>The host calls of one method made so far, with their arguments.</summary>
     public List<object[]> Calls(string method) => Host.Settled().Where(c => c.Method == method).Select(c => c.Args).ToList();
