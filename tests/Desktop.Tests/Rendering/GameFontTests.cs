@@ -1,4 +1,3 @@
-using Creasefold.Desktop.Demo;
 using Creasefold.Desktop.Rendering;
 using Creasefold.Engine;
 
@@ -27,13 +26,16 @@ public sealed class GameFontTests
     }
 
     [Fact]
-    public void TheDemoShowsOnlyCharactersTheFontHas()
+    public void TheGameScreensShowOnlyCharactersTheFontHas()
     {
-        var runtime = new Runtime();
-        DemoScene.Register(runtime);
-        var scene = runtime.Scenes.Load(DemoScene.Name);
-        var texts = scene.rootObjects.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.text).ToList();
+        var texts = new List<string>();
+        foreach (var file in Directory.GetFiles(RepoFiles.PathOf("assets/scenes"), "*.json").Concat(Directory.GetFiles(RepoFiles.PathOf("assets/templates"), "*.json")))
+        {
+            var screen = LevelObjectBuilder.Build(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
+            texts.AddRange(screen.GetComponentsInChildren<Text>().Select(t => t.text));
+        }
         Assert.Contains("关卡 1", texts);
+        Assert.Contains("主题商店", texts);
         Assert.Empty(Missing(string.Concat(texts)));
     }
 }
