@@ -30,17 +30,17 @@ public static class SystemBrowser
         }
     }
 
-    public enum Desktop { Linux, MacOS, Windows }
+    public enum Os { Linux, MacOS, Windows }
 
-    /// <summary>What is started to open <paramref name="url"/> on <paramref name="desktop"/>, or null for an address that is not a web page.</summary>
-    public static ProcessStartInfo? Command(string url, Desktop desktop)
+    /// <summary>What is started to open <paramref name="url"/> on <paramref name="os"/>, or null for an address that is not a web page.</summary>
+    public static ProcessStartInfo? Command(string url, Os os)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return null;
-        var start = new ProcessStartInfo(desktop switch
+        var start = new ProcessStartInfo(os switch
         {
-            Desktop.MacOS => "open",
-            Desktop.Windows => "explorer.exe",
+            Os.MacOS => "open",
+            Os.Windows => "explorer.exe",
             _ => "xdg-open",
         })
         { UseShellExecute = false };
@@ -48,6 +48,6 @@ public static class SystemBrowser
         return start;
     }
 
-    static Desktop CurrentPlatform() =>
-        OperatingSystem.IsWindows() ? Desktop.Windows : OperatingSystem.IsMacOS() ? Desktop.MacOS : Desktop.Linux;
+    static Os CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? Os.Windows : OperatingSystem.IsMacOS() ? Os.MacOS : Os.Linux;
 }

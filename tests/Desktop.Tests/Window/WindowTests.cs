@@ -5,7 +5,7 @@ using Creasefold.Engine;
 namespace Creasefold.Desktop.Tests.Window;
 
 /// <summary>
-/// The real program in a real window under Xvfb: the game opens at the stored level with its bar, a
+/// The real program in a real window under Xvfb: the game opens (through its loading scene) at the stored level with its bar, a
 /// scripted click folds a flap of the first level, and the saved frames are read back.
 /// </summary>
 public sealed class WindowTests : IDisposable
@@ -71,9 +71,10 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void TheGameOpensAtTheFirstLevelAndAClickedFlapFoldsOverItsHinge()
     {
-        var flat = RunAndCapture("flat", "--frames", "40");
+        // The loading scene waits for the desktop host's answer first (a dozen frames or so): start late enough.
+        var flat = RunAndCapture("flat", "--frames", "90");
         Assert.Equal((1080, 1920), (flat.Width, flat.Height));
-        var folded = RunAndCapture("folded", "--frames", "100", "--click", $"{LeftFlap.X},{LeftFlap.Y}@40");
+        var folded = RunAndCapture("folded", "--frames", "150", "--click", $"{LeftFlap.X},{LeftFlap.Y}@90");
 
         Assert.True(Change(flat, folded, LeftFlap) > 20, "the left flap left its place");
         Assert.True(Change(flat, folded, Landing) > 20, "the left flap landed over the sheet");
@@ -86,7 +87,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void AStartLevelGivenOnTheCommandLineIsShownOnTheBar()
     {
-        var free = RunAndCapture("free", "--frames", "20", "--level", "8");
+        var free = RunAndCapture("free", "--frames", "90", "--level", "8");
         // Level 8 is a free-trial level: the lent theme's badge and circles instead of the orange level badge.
         Assert.InRange(Pixels(free, Badge, Accent), 0, 3000);
     }
