@@ -21,9 +21,10 @@ sealed class LevelDocument
     static readonly Vector2 TargetPos = new(0, 575);
     const float TargetSide = 300, TargetMargin = 22;
     const string Clear = "#00000000";
+    /// <summary>A crease is fainter than a shadow.</summary>
+    const string CreaseTint = "#FFFFFF80";
     /// <summary>A faint tint marking where a piece will land.</summary>
     const string LandingTint = "#5A463214";
-    const string LineTint = "#FFFFFFE6";
     const float LineRate = 5f;
 
     readonly LevelDesign _design;
@@ -254,7 +255,7 @@ sealed class LevelDocument
             bool horizontal = slot.Flap is "T" or "D";
             var size = horizontal ? new Vector2(max.X - min.X, CreaseWidth) : new Vector2(CreaseWidth, max.Y - min.Y);
             var pos = horizontal ? new Vector2((min.X + max.X) / 2, flap.Pos.Y) : new Vector2(flap.Pos.X, (min.Y + max.Y) / 2);
-            yield return Node(slot.ObjectName, Rect(size, pos), Image("art/shadow/" + (horizontal ? "h" : "v")));
+            yield return Node(slot.ObjectName, Rect(size, pos), Image("art/shadow/" + (horizontal ? "h" : "v"), CreaseTint));
         }
     }
 
@@ -313,7 +314,7 @@ sealed class LevelDocument
         {
             float across = (i - 1) * length / 4;
             float lead = i == 1 ? 36 : 0;
-            return Node($"Line{i}", Rect(new Vector2(44, 12), new Vector2(-depth / 2 + 10 + lead, across)), Image("art/guide/dash", LineTint),
+            return Node($"Line{i}", Rect(new Vector2(44, 12), new Vector2(-depth / 2 + 10 + lead, across)), Image("art/guide/dash", LineTint()),
                 Components(Component("Line", ("rate", Number(LineRate)), ("moveX", true))), active: false);
         });
         return Node("Lines", Stretch(), turn: FoldDirection(p.Flap!), children: dashes);
@@ -363,6 +364,9 @@ sealed class LevelDocument
         ?? throw new FormatException($"Level {_design.Level}: no paper tone \"{_design.PaperDesign.Tone}\"");
 
     string Hex(int colour) => _palette.Hex[colour];
+
+    /// <summary>Guide dashes in the palette's deepest colour, a little see-through, so they show on pale paper.</summary>
+    string LineTint() => Ink.ToHex(_palette.Colors.OrderBy(Ink.Lightness).First()) + "D0";
 
     string FrontSprite(string shape) => $"art/front/{_design.PaperDesign.Tone}/{shape}";
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Creasefold.Engine;
 using Creasefold.Tools.Imaging;
 using Creasefold.Tools.Rendering;
+using Creasefold.Tools.Checker;
 using static GameBase;
 
 namespace Creasefold.Tools.Levels;
@@ -18,19 +19,21 @@ enum PlayResult
 }
 
 /// <summary>
-/// A level object played headlessly through its real handler: in a fresh runtime, on a 1080 x 1920
-/// canvas, with the sound player and scene controller the engine calls, tapped flap by flap and stepped
-/// frame by frame until each fold has come to rest.
+/// A level object of the design table played headlessly through its real handler (in the checker's
+/// <see cref="LevelSession"/>: a fresh runtime with the sound player and scene controller the engine
+/// calls), tapped flap by flap and stepped frame by frame until each fold has come to rest, and painted.
 /// </summary>
 sealed class LevelPlayer
 {
     const int FrameLimit = 400;
     static readonly Color Backdrop = Color.FromBytes(0x3A, 0x4A, 0x58);
 
-    public readonly Runtime Runtime;
-    public readonly SceneObject Level;
-    public readonly GameBase Engine;
+    readonly LevelSession _session;
     public readonly LevelDesign Design;
+
+    public Runtime Runtime => _session.Runtime;
+    public SceneObject Level => _session.Root;
+    public GameBase Engine => _session.Engine;
 
     /// <param name="playedAs">The level number the level object is played as (its own number unless given).</param>
     public LevelPlayer(LevelDesign design, int? playedAs = null)
@@ -40,31 +43,12 @@ sealed class LevelPlayer
         FoldBase.ROTATION_DURATION = 0.2f;
         FoldBase.RANGE_PER_UPDATE = 0f;
         FoldBase.TOTAL_ROTATION = 180f;
-        Runtime = new Runtime();
-        var scene = Runtime.Scenes.ActiveScene;
-
-        var sound = new SceneObject("Audios");
-        var audios = sound.AddComponent<Audios>();
-        foreach (var _ in Enum.GetValues<Audios.AUDIO_LIST>()) audios.audioList.Add(sound.AddComponent<AudioSource>());
-        scene.Add(sound);
-        var controller = new SceneObject("GameScene");
-        var gameScene = controller.AddComponent<GameScene>();
-        gameScene.currentLevel = playedAs ?? design.Level;
-        scene.Add(controller);
-        // The player puts its own level on the canvas: the controller only answers the level number and
-        // must not start the level list's levels when the first frame runs.
-        gameScene.enabled = false;
-
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(ViewProjection.DesignWidth, ViewProjection.DesignHeight);
-        var backdrop = new SceneObject("Backdrop", canvas);
+        _session = new LevelSession(TemplateOf(design), playedAs ?? design.Level);
+        // A plain backdrop behind the level, for pictures of the whole screen.
+        var backdrop = new SceneObject("Backdrop", Level.parent);
         backdrop.AddComponent<RectTransform>().Stretch();
         backdrop.AddComponent<Image>().color = Backdrop;
-        scene.Add(canvas);
-
-        Level = SceneObject.Instantiate(TemplateOf(design), canvas);
-        Engine = Level.GetComponent<GameBase>() ?? throw new InvalidOperationException($"{design.ObjectName} has no level handler");
-        Runtime.Step();
+        backdrop.SetAsFirstSibling();
     }
 
     /// <summary>Level objects built from the design table, once per run: many plays of one level share its template.</summary>

@@ -81,7 +81,7 @@ static class LevelTable
             "citrus ivory | T stars | D stripes | L waves",
             "named s1 s2 s4 C1 C4", Win: "T L D", Lose: "L T D"),
         new(16, "D, TL, TR",
-            "6x4 | D 1-5 d2 | TL 3 | TR 3",
+            "6x4 | D 0.5-5.5 d2.5 | TL 3 | TR 3",
             "berry ivory | D waves | TL dots | TR dots",
             "[1] TL flat; [2] TR flat; [3] D flat", Win: "TL TR D", Lose: "D TL TR"),
         new(17, "T, L, DR",
