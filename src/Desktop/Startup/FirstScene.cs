@@ -1,9 +1,8 @@
-using Creasefold.Desktop.Demo;
 using Creasefold.Engine;
 
 namespace Creasefold.Desktop.Startup;
 
-/// <summary>The scene the program opens with, given the command line: a fold sandbox, or the game.</summary>
+/// <summary>The scene the program opens with, given the command line: a fold sandbox, or the game at the stored level (or the one asked for).</summary>
 public static class FirstScene
 {
     public static void Load(Runtime runtime, DesktopOptions options)
@@ -14,7 +13,6 @@ public static class FirstScene
             runtime.Scenes.Load(options.Sandbox == SandboxMode.Diagonal ? SandboxScene.Diagonal : SandboxScene.Edge);
             return;
         }
-        DemoScene.Register(runtime);
-        runtime.Scenes.Load(DemoScene.Name);
+        GameSceneContent.StartGame(runtime, options.Level);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json.Nodes;
 using Creasefold.Engine;
 
@@ -7,7 +8,7 @@ public static partial class LevelObjectBuilder
 {
     sealed partial class BuildRun
     {
-        /// <summary>Converts a JSON value to a field's type: numbers, flags, texts, enumeration names, colours, vectors, references and lists of them.</summary>
+        /// <summary>Converts a JSON value to a field's type: numbers, flags, texts, enumeration names, colours, vectors, margins, pictures and sounds by path, references, bound operations and lists of them.</summary>
         object? ValueOf(JsonNode? value, Type type, SceneObject owner, SceneObject root, string what)
         {
             if (value is null)
@@ -22,6 +23,10 @@ public static partial class LevelObjectBuilder
             if (type == typeof(Color)) return ColorOf(value, owner);
             if (type == typeof(Vector2)) return Vector2Of(value, owner, what);
             if (type == typeof(Vector3)) return Vector3Of(value, owner, what);
+            if (type == typeof(RectOffset)) return RectOffsetOf(value, owner, what);
+            if (type == typeof(Sprite)) return Loaded(StringOf(value, owner, what), Resources.LoadSprite, owner, "sprite");
+            if (type == typeof(AudioClip)) return Loaded(StringOf(value, owner, what), Resources.LoadAudio, owner, "sound");
+            if (typeof(Delegate).IsAssignableFrom(type)) return BoundMethod(value, type, owner, root, what);
             if (type == typeof(SceneObject)) return Resolve(StringOf(value, owner, what), owner, root);
             if (typeof(Component).IsAssignableFrom(type)) return ComponentOf(StringOf(value, owner, what), type, owner, root);
             if (type.IsArray)
@@ -89,6 +94,34 @@ public static partial class LevelObjectBuilder
             throw Fail(owner, $"\"{reference}\" has no {type.Name}");
         }
 
+        /// <summary>A picture or sound by resource path; a missing one is reported and leaves the field empty.</summary>
+        T? Loaded<T>(string path, Func<string, T?> load, SceneObject owner, string kind) where T : class
+        {
+            var loaded = load(path);
+            if (loaded is null) Log.Warning($"{_source}: {PathOf(owner)}: no {kind} at \"{path}\"");
+            return loaded;
+        }
+
+        /// <summary>
+        /// A callback bound to a public operation of a component: <c>{ "target": reference, "method": name }</c>,
+        /// the target named as any object reference. The first component on it with a public method of that
+        /// name and the callback's signature is bound, the way a button is wired to what it does.
+        /// </summary>
+        Delegate BoundMethod(JsonNode value, Type type, SceneObject owner, SceneObject root, string what)
+        {
+            var entry = value as JsonObject ?? throw Fail(owner, $"\"{what}\" must be {{ \"target\": ..., \"method\": ... }}");
+            var target = Resolve(StringOf(entry["target"], owner, what + ".target"), owner, root);
+            string methodName = StringOf(entry["method"], owner, what + ".method");
+            var signature = type.GetMethod("Invoke")!;
+            var parameters = signature.GetParameters().Select(p => p.ParameterType).ToArray();
+            foreach (var component in target.components)
+            {
+                var method = component.GetType().GetMethod(methodName, BindingFlags.Public | BindingFlags.Instance, parameters);
+                if (method is not null && method.ReturnType == signature.ReturnType) return Delegate.CreateDelegate(type, component, method);
+            }
+            throw Fail(owner, $"\"{what}\": no component on \"{target.name}\" has a public {methodName}({string.Join(", ", parameters.Select(p => p.Name))})");
+        }
+
         /// <summary>A colour by palette name (the description's "colors") or as HTML text ("#RRGGBB", "#RRGGBBAA").</summary>
         Color ColorOf(JsonNode value, SceneObject owner)
         {
@@ -103,6 +136,14 @@ public static partial class LevelObjectBuilder
                 return Enum.TryParse(type, name, false, out var parsed) && Enum.IsDefined(type, parsed!)
                     ? parsed! : throw Fail(owner, $"\"{what}\": {type.Name} has no value \"{name}\"");
             return Enum.ToObject(type, IntOf(value, owner, what));
+        }
+
+        /// <summary>Inner margins as [left, right, top, bottom].</summary>
+        RectOffset RectOffsetOf(JsonNode value, SceneObject owner, string what)
+        {
+            var items = value as JsonArray;
+            if (items is not { Count: 4 }) throw Fail(owner, $"\"{what}\" must be [left, right, top, bottom]");
+            return new RectOffset(FloatOf(items[0], owner, what), FloatOf(items[1], owner, what), FloatOf(items[2], owner, what), FloatOf(items[3], owner, what));
         }
 
         Vector3 ScaleOf(JsonNode value, SceneObject owner)

@@ -157,12 +157,7 @@ public static partial class LevelObjectBuilder
             CheckKeys(entry, ImageKeys, obj, "image");
             image.raycastTarget = entry["raycast"] is { } raycast && BoolOf(raycast, obj, "raycast");
             if (entry["color"] is { } color) image.color = ColorOf(color, obj);
-            if (entry["sprite"] is { } sprite)
-            {
-                string path = StringOf(sprite, obj, "sprite");
-                image.sprite = Resources.LoadSprite(path);
-                if (image.sprite is null) Log.Warning($"{_source}: {PathOf(obj)}: no sprite at \"{path}\"");
-            }
+            if (entry["sprite"] is { } sprite) image.sprite = Loaded(StringOf(sprite, obj, "sprite"), Resources.LoadSprite, obj, "sprite");
             if (entry["nativeSize"] is { } native && BoolOf(native, obj, "nativeSize")) image.SetNativeSize();
         }
 

@@ -12,11 +12,8 @@ public sealed class FlapList : IReadOnlyList<Flap>
 {
     readonly List<Flap> _flaps = new();
 
-    public void Add<TPiece>((FOLD_TYPE type, Func<TPiece?> piece) flap) where TPiece : SBase
-    {
-        var instance = flap.piece;
-        _flaps.Add(new Flap(flap.type, typeof(TPiece), () => instance()));
-    }
+    public void Add<TPiece>((FOLD_TYPE type, Func<TPiece?> piece) flap) where TPiece : SBase =>
+        _flaps.Add(new Flap(flap.type, typeof(TPiece), flap.piece));
 
     public Flap this[int index] => _flaps[index];
     public int Count => _flaps.Count;

@@ -1,18 +1,21 @@
 using System.Numerics;
-using Creasefold.Desktop.Demo;
 using Creasefold.Desktop.Logging;
 using Creasefold.Engine;
 
 namespace Creasefold.Desktop.Tests.Window;
 
 /// <summary>
-/// The real program in a real window under Xvfb: a scripted click on the demo's flap, then the saved frame
-/// is read back. Where the flap lay flat the picture beneath now shows; where it landed, its back.
+/// The real program in a real window under Xvfb: the game opens at the stored level with its bar, a
+/// scripted click folds a flap of the first level, and the saved frames are read back.
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
-    static readonly Vector2 RightHalf = DemoScene.SheetCentre + new Vector2(DemoScene.SheetSize / 4, 0);
-    static readonly Vector2 LeftHalf = DemoScene.SheetCentre - new Vector2(DemoScene.SheetSize / 4, 0);
+    // The first level's left flap (hinged on the sheet's left edge) and where it lands once folded.
+    static readonly Vector2 LeftFlap = new(-400, -200);
+    static readonly Vector2 Landing = new(-60, -200);
+    static readonly Vector2 RightFlap = new(400, -200);
+    // The level badge hanging from the top edge, with its two lines of white text.
+    static readonly Vector2 Badge = new(0, 900);
 
     readonly string _dir = Directory.CreateTempSubdirectory("creasefold-window-").FullName;
 
@@ -30,41 +33,61 @@ public sealed class WindowTests : IDisposable
         return PngImage.Read(shot);
     }
 
-    static void AssertColour(Color expected, PngImage image, Vector2 design, string what)
+    /// <summary>The mean colour of a 24 x 24 patch around a design point.</summary>
+    static Vector3 Patch(PngImage image, Vector2 design)
     {
-        var p = ViewProjection.ToFramePixels(design);
-        var (r, g, b, _) = image[(int)p.X, (int)p.Y];
-        var want = (R: (int)MathF.Round(expected.r * 255), G: (int)MathF.Round(expected.g * 255), B: (int)MathF.Round(expected.b * 255));
-        bool near = Math.Abs(r - want.R) <= 6 && Math.Abs(g - want.G) <= 6 && Math.Abs(b - want.B) <= 6;
-        Assert.True(near, $"{what} at {design}: drew ({r}, {g}, {b}), expected ({want.R}, {want.G}, {want.B})");
+        var c = ViewProjection.ToFramePixels(design);
+        var sum = Vector3.Zero;
+        for (int y = (int)c.Y - 12; y < c.Y + 12; y++)
+            for (int x = (int)c.X - 12; x < c.X + 12; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                sum += new Vector3(r, g, b);
+            }
+        return sum / (24 * 24);
     }
 
-    /// <summary>Pixels of the level label much darker than the background: the Chinese text was drawn.</summary>
-    static int InkPixels(PngImage image)
+    static float Change(PngImage before, PngImage after, Vector2 design) => Vector3.Distance(Patch(before, design), Patch(after, design));
+
+    /// <summary>Pixels of a 360 x 90 box round a design point that pass <paramref name="test"/>.</summary>
+    static int Pixels(PngImage image, Vector2 design, Func<(byte r, byte g, byte b), bool> test)
     {
-        var centre = ViewProjection.ToFramePixels(new Vector2(0, 560));
-        int ink = 0;
-        for (int y = (int)centre.Y - 60; y < centre.Y + 60; y++)
-            for (int x = (int)centre.X - 250; x < centre.X + 250; x++)
-                if (image[x, y].r < 100) ink++;
-        return ink;
+        var c = ViewProjection.ToFramePixels(design);
+        int count = 0;
+        for (int y = (int)c.Y - 45; y < c.Y + 45; y++)
+            for (int x = (int)c.X - 180; x < c.X + 180; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (test((r, g, b))) count++;
+            }
+        return count;
+    }
+
+    static bool White((byte r, byte g, byte b) p) => p.r > 235 && p.g > 225 && p.b > 210;
+
+    /// <summary>The warm orange of the level badge's pill.</summary>
+    static bool Accent((byte r, byte g, byte b) p) => p.r > 220 && p.g is > 100 and < 190 && p.b < 120;
+
+    [WindowFact]
+    public void TheGameOpensAtTheFirstLevelAndAClickedFlapFoldsOverItsHinge()
+    {
+        var flat = RunAndCapture("flat", "--frames", "40");
+        Assert.Equal((1080, 1920), (flat.Width, flat.Height));
+        var folded = RunAndCapture("folded", "--frames", "100", "--click", $"{LeftFlap.X},{LeftFlap.Y}@40");
+
+        Assert.True(Change(flat, folded, LeftFlap) > 20, "the left flap left its place");
+        Assert.True(Change(flat, folded, Landing) > 20, "the left flap landed over the sheet");
+        Assert.True(Change(flat, folded, RightFlap) < 4, "the right flap stayed as it was");
+        // The badge: an orange pill carrying "关卡 1" and the theme's name in white, drawn in the bundled font.
+        Assert.InRange(Pixels(flat, Badge, Accent), 15000, 32400);
+        Assert.InRange(Pixels(flat, Badge, White), 2000, 15000);
     }
 
     [WindowFact]
-    public void AClickedFlapIsDrawnFoldedOverItsHinge()
+    public void AStartLevelGivenOnTheCommandLineIsShownOnTheBar()
     {
-        var flat = RunAndCapture("flat", "--frames", "30");
-        Assert.Equal((1080, 1920), (flat.Width, flat.Height));
-        AssertColour(DemoScene.Paper, flat, RightHalf, "the flap's front, lying flat");
-        AssertColour(DemoScene.Paper, flat, LeftHalf, "the sheet's left half");
-        AssertColour(DemoScene.Background, flat, new Vector2(0, 800), "the background");
-
-        var folded = RunAndCapture("folded", "--frames", "240", "--click", $"{RightHalf.X},{RightHalf.Y}@60");
-        AssertColour(DemoScene.Picture, folded, RightHalf, "the picture the flap uncovered");
-        AssertColour(DemoScene.FlapBack, folded, LeftHalf, "the flap's back, folded over");
-
-        // "关卡 1" at 110 px: thousands of ink pixels in both frames.
-        Assert.InRange(InkPixels(flat), 3000, 40000);
-        Assert.InRange(InkPixels(folded), 3000, 40000);
+        var free = RunAndCapture("free", "--frames", "20", "--level", "8");
+        // Level 8 is a free-trial level: the lent theme's badge and circles instead of the orange level badge.
+        Assert.InRange(Pixels(free, Badge, Accent), 0, 3000);
     }
 }

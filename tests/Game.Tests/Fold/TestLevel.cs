@@ -31,6 +31,9 @@ sealed class TestLevel : IDisposable
         var controller = new SceneObject("GameScene");
         Scene = controller.AddComponent<GameScene>();
         scene.Add(controller);
+        // The test puts its own level on the canvas: the controller only answers the level number and
+        // must not start the level list's levels when the first frame runs.
+        Scene.enabled = false;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(1080, 1920);
         scene.Add(canvas);

@@ -1,4 +1,5 @@
 using Creasefold.Engine;
+using CustomComponent.Scripts;
 using static GameBase;
 
 namespace Game.Tests;
@@ -62,11 +63,7 @@ public class ResultAndWinTests
         Assert.Equal(0f, level.Get<SBase>("Sheet/Down").fold.FoldAngle); // and no tap started after the win
         Assert.Equal(new[] { D }, level.Engine.sequenceActionList);
 
-        level.Frames(30); // the effect hands over 1.50029 s (90.02 frames) after it started
-        Assert.Equal(0, level.Scene.EndLevelCount);
-        level.Frames(1);
-        Assert.Equal(1, level.Scene.EndLevelCount);
-        level.Frames(120);
-        Assert.Equal(1, level.Scene.EndLevelCount);
+        // The level-complete effect has taken the board (its hand-over to the game flow is tested with the game scene).
+        Assert.NotNull(level.Root.GetComponent<CardDrop>());
     }
 }

@@ -38,6 +38,9 @@ public sealed class LevelSession
         Scene = controller.AddComponent<GameScene>();
         Scene.currentLevel = levelNumber;
         scene.Add(controller);
+        // The session puts its own level on the canvas: the controller only answers the level number and
+        // must not start the level list's levels when the first frame runs.
+        Scene.enabled = false;
 
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(1080, 1920);

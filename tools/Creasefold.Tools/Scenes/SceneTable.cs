@@ -12,6 +12,7 @@ static class SceneTable
     public static readonly (string scene, Action<Runtime> register)[] Entries =
     {
         (FoldDemoScene.Name, FoldDemoScene.Register),
+        (GameSceneContent.SCENE, rt => GameSceneContent.Register(rt.Scenes)),
     };
 
     public static void RegisterAll(Runtime runtime)
