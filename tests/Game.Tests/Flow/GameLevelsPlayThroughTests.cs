@@ -48,7 +48,7 @@ public class GameLevelsPlayThroughTests
         {
             Assert.Equal(level, TestGame.StoredLevel);
             Assert.Equal(level, game.Scene.currentLevel);
-            Assert.Equal("Level" + level, game.Scene.levelGame!.name);
+            Assert.Equal("Level" + game.Scene.levelConfig[level - 1]!["level"], game.Scene.levelGame!.name);
             Assert.Equal(level < config.start_level_freebg ? "normal" : "free", Mode(game));
             if (level < config.start_level_freebg)
             {

@@ -6,7 +6,8 @@ namespace Creasefold.Tools.Levels;
 /// <summary>
 /// What a row of the design table must get right before its level is written: every flap has a shape
 /// and a print, the orders name every flap once, the paper lies flat without overlapping itself, every
-/// fold lands on the base, overlapping flaps can be told apart, and prints are not distorted.
+/// fold lands on the base, every shadow has something to lie under, overlapping flaps can be told apart,
+/// and prints are not distorted.
 /// </summary>
 static class DesignCheck
 {
@@ -55,6 +56,17 @@ static class DesignCheck
                 if (p.Flap is "L" or "R" && p.Shape == "sq" && !HalfTurnPrints.Contains(print))
                     Problem($"{p.Name} folds as a square and shows {print} turned half round; use one of {string.Join(", ", HalfTurnPrints)}");
             }
+
+            foreach (var slot in design.ShadowSlots)
+            {
+                if (!flaps.Contains(slot.Flap) || slot.OtherFlap is { } other && !flaps.Contains(other))
+                    Problem($"{slot.ObjectName} follows a flap the level does not have");
+                else if (slot.Kind == ShadowKind.Corner && layout.CornerOf(slot.Flap, slot.OtherFlap!) is null)
+                    Problem($"{slot.ObjectName} is the shadow of the corner between {slot.Flap} and {slot.OtherFlap}, which do not meet");
+                else if (slot.Kind == ShadowKind.Copy && FoldCode.IsDiagonal(slot.Flap))
+                    Problem($"{slot.ObjectName} is a crease of the diagonal flap {slot.Flap}; creases follow edge flaps");
+            }
+            if (problems.Count > 0) return problems;
 
             foreach (var (a, b) in FoldedOverlaps(layout))
             {

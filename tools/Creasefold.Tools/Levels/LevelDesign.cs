@@ -32,21 +32,16 @@ sealed record LevelDesign(int Level, string Flaps, string Sheet, string Paper, s
     public string ObjectName => $"Level{Level}";
     public string HandlerClass => $"Level{Level}.GameHandler";
 
-    public IReadOnlyList<FlapClass> FlapClasses => _flaps ??= FlapClass.ParseAll(Flaps, Level);
-    public SheetShape Shape => _shape ??= SheetShape.Parse(Sheet, Level);
-    public PaperDesign PaperDesign => _paper ??= PaperDesign.Parse(Paper, Level);
-    public IReadOnlyList<ShadowSlot> ShadowSlots => _shadows ??= ShadowSlot.ParseAll(Shadows, Level);
+    // Parsed on every use (the texts are short): a row copied with one text changed reads its own texts.
+    public IReadOnlyList<FlapClass> FlapClasses => FlapClass.ParseAll(Flaps, Level);
+    public SheetShape Shape => SheetShape.Parse(Sheet, Level);
+    public PaperDesign PaperDesign => PaperDesign.Parse(Paper, Level);
+    public IReadOnlyList<ShadowSlot> ShadowSlots => ShadowSlot.ParseAll(Shadows, Level);
     public IReadOnlyList<string> WinOrder => Codes(Win);
     public IReadOnlyList<string>? LoseOrder => Lose is null ? null : Codes(Lose);
-    public IReadOnlyList<Decoration> Decorations => _decorations ??= Decoration.ParseAll(Extras, Level);
+    public IReadOnlyList<Decoration> Decorations => Decoration.ParseAll(Extras, Level);
 
     public IEnumerable<string> FlapCodes => FlapClasses.Select(f => f.Code);
-
-    IReadOnlyList<FlapClass>? _flaps;
-    SheetShape? _shape;
-    PaperDesign? _paper;
-    IReadOnlyList<ShadowSlot>? _shadows;
-    IReadOnlyList<Decoration>? _decorations;
 
     static IReadOnlyList<string> Codes(string order) => order.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
