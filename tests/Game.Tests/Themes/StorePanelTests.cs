@@ -139,7 +139,7 @@ public sealed class StorePanelTests : IDisposable
 
     [Theory]
     [InlineData(1079, 272f)]
-    [InlineData(1080, 204f)]
+    [InlineData(1080, 212f)]
     public void Screens_narrower_than_1080_pixels_get_the_narrow_tile_template(int width, float tileWidth)
     {
         Screen.width = width;
