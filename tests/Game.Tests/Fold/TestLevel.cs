@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Creasefold.Engine;
@@ -23,22 +22,11 @@ sealed class TestLevel : IDisposable
     {
         ResetFoldSpeed();
         Runtime = new Runtime();
-        var scene = Runtime.Scenes.ActiveScene;
-        var sound = new SceneObject("Audios");
-        Sound = sound.AddComponent<Audios>();
-        foreach (var _ in Enum.GetValues<Audios.AUDIO_LIST>()) Sound.audioList.Add(sound.AddComponent<AudioSource>());
-        scene.Add(sound);
-        var controller = new SceneObject("GameScene");
-        Scene = controller.AddComponent<GameScene>();
-        scene.Add(controller);
-        // The test puts its own level on the canvas: the controller only answers the level number and
-        // must not start the level list's levels when the first frame runs.
-        Scene.enabled = false;
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(1080, 1920);
-        scene.Add(canvas);
+        var stage = new LevelStage(Runtime.Scenes.ActiveScene);
+        Sound = stage.Sound;
+        Scene = stage.Scene;
         Creasefold.Engine.Log.MessageReceived += Record;
-        Root = SceneObject.Instantiate(LevelObjectBuilder.Build(json, name), canvas);
+        Root = SceneObject.Instantiate(LevelObjectBuilder.Build(json, name), stage.Canvas);
         Engine = Root.GetComponent<GameBase>()!;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Creasefold.Engine;
 using static GameBase;
 
@@ -27,26 +26,11 @@ public sealed class LevelSession
     public LevelSession(SceneObject template, int levelNumber)
     {
         Runtime = new Runtime();
-        var scene = Runtime.Scenes.ActiveScene;
+        var stage = new LevelStage(Runtime.Scenes.ActiveScene, levelNumber);
+        Sound = stage.Sound;
+        Scene = stage.Scene;
 
-        var sound = new SceneObject("Audios");
-        Sound = sound.AddComponent<Audios>();
-        foreach (var _ in Enum.GetValues<Audios.AUDIO_LIST>()) Sound.audioList.Add(sound.AddComponent<AudioSource>());
-        scene.Add(sound);
-
-        var controller = new SceneObject("GameScene");
-        Scene = controller.AddComponent<GameScene>();
-        Scene.currentLevel = levelNumber;
-        scene.Add(controller);
-        // The session puts its own level on the canvas: the controller only answers the level number and
-        // must not start the level list's levels when the first frame runs.
-        Scene.enabled = false;
-
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(1080, 1920);
-        scene.Add(canvas);
-
-        Root = SceneObject.Instantiate(template, canvas);
+        Root = SceneObject.Instantiate(template, stage.Canvas);
         Engine = Root.GetComponent<GameBase>() ?? throw new InvalidDataException($"{template.name} has no level handler on its root");
         _animators = Root.GetComponentsInChildren<FoldBase>(true).ToArray();
         Runtime.Step();
