@@ -4,6 +4,7 @@ using Creasefold.Desktop.Input;
 using Creasefold.Desktop.Rendering;
 using Creasefold.Desktop.Startup;
 using Creasefold.Engine;
+using PellixAppSDK.PellixAppBase.Scripts;
 using Raylib_cs;
 
 namespace Creasefold.Desktop;
@@ -92,6 +93,8 @@ public sealed class DesktopApp
             if (wantedFps != targetFps) Raylib.SetTargetFPS(targetFps = wantedFps);
 
             input.Poll(frame, box);
+            foreach (var toast in _options.Toasts)
+                if (toast.Frame == frame) ToastController.OnShow(toast.Text);
             runtime.Step(FrameTime());
             audio.Update();
             Renderer.ContentOffset = host.ShakeOffset;

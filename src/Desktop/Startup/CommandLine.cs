@@ -31,6 +31,7 @@ public static class CommandLine
           --frames N              run N frames, then exit
           --screenshot FILE       save the last frame as a PNG on exit
           --click X,Y@FRAME       click at design point (X, Y) (origin at the centre, y up) on FRAME; repeatable
+          --toast TEXT@FRAME      show a toast with TEXT on FRAME; repeatable
           --report-first-frame    print "first-frame" to stdout once the first frame is shown
           --empty-window          open an empty window instead of the game (start-up baseline)
           --help                  show this text
@@ -93,6 +94,7 @@ public static class CommandLine
                 case "--editor": NoValue(); SetHost(o, HostMode.Editor, name); break;
                 case "--no-host": NoValue(); SetHost(o, HostMode.NoHost, name); break;
                 case "--click": o.Clicks.Add(Click(Value())); break;
+                case "--toast": o.Toasts.Add(Toast(Value())); break;
                 case "--report-first-frame": NoValue(); o.ReportFirstFrame = true; break;
                 case "--empty-window": NoValue(); o.EmptyWindow = true; break;
                 default:
@@ -129,5 +131,13 @@ public static class CommandLine
             || !float.IsFinite(x) || !float.IsFinite(y))
             throw new UsageException($"--click needs X,Y@FRAME (e.g. 150,-40@30), not '{text}'");
         return new ScriptedClick(new Vector2(x, y), Int("--click frame", at[1], 1, int.MaxValue));
+    }
+
+    /// <summary>"TEXT@FRAME", e.g. "你好@120"; the text may hold '@' itself, the frame follows the last one.</summary>
+    static ScriptedToast Toast(string text)
+    {
+        int at = text.LastIndexOf('@');
+        if (at <= 0) throw new UsageException($"--toast needs TEXT@FRAME (e.g. 你好@120), not '{text}'");
+        return new ScriptedToast(text[..at], Int("--toast frame", text[(at + 1)..], 1, int.MaxValue));
     }
 }

@@ -11,6 +11,9 @@ public enum SandboxMode { Off, Straight, Diagonal }
 /// <summary>A mouse click to play back at a given frame, in design-frame coordinates (origin centre, y up).</summary>
 public readonly record struct ScriptedClick(Vector2 Position, int Frame);
 
+/// <summary>A toast to show at a given frame.</summary>
+public readonly record struct ScriptedToast(string Text, int Frame);
+
 /// <summary>What the command line asked for.</summary>
 public sealed class DesktopOptions
 {
@@ -32,6 +35,7 @@ public sealed class DesktopOptions
     public SandboxMode Sandbox { get; set; }
     public HostMode Host { get; set; }
     public List<ScriptedClick> Clicks { get; } = new();
+    public List<ScriptedToast> Toasts { get; } = new();
     /// <summary>Print a line to stdout once the first frame is on screen (start-up measurement).</summary>
     public bool ReportFirstFrame { get; set; }
     /// <summary>Open an empty raylib window instead of the game: the start-up baseline.</summary>

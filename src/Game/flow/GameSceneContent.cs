@@ -11,14 +11,20 @@ public static class GameSceneContent
     public const string SCENE = "GameScene";
     const string SCENE_DESCRIPTION = "scenes/GameScene";
     const string TEMPLATE_FOLDER = "templates";
-    static readonly string[] Templates = { "Outline", "CutScene" };
+    static readonly string[] Templates = { "Outline", "CutScene", "Toast" };
 
-    /// <summary>Registers the scene "GameScene" and the templates "Outline" and "CutScene".</summary>
+    /// <summary>Registers the scene "GameScene" and the templates.</summary>
     public static void Register(SceneManager scenes)
+    {
+        RegisterTemplates();
+        scenes.Register(SCENE, scene => scene.Add(Build(SCENE_DESCRIPTION)));
+    }
+
+    /// <summary>Registers the templates "Outline", "CutScene" and "Toast", which any scene may create.</summary>
+    public static void RegisterTemplates()
     {
         foreach (var name in Templates)
             Resources.RegisterTemplate(name, () => Build(TEMPLATE_FOLDER + "/" + name));
-        scenes.Register(SCENE, scene => scene.Add(Build(SCENE_DESCRIPTION)));
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public static class SandboxScene
 
     public static void Register(SceneManager scenes)
     {
+        GameSceneContent.RegisterTemplates(); // a toast can be shown here too
         scenes.Register(Edge, scene => Build(scene, Edge));
         scenes.Register(Diagonal, scene => Build(scene, Diagonal));
     }

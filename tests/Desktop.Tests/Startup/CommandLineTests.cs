@@ -23,7 +23,7 @@ public sealed class CommandLineTests
         var o = CommandLine.Parse([
             "--width", "800", "--height=1000", "--fullscreen", "--data-dir", "d", "--frames", "300",
             "--screenshot", "shot.png", "--level", "12", "--debug", "--sandbox=diagonal", "--no-host",
-            "--click", "150,-40.5@30", "--click=0,0@31", "--report-first-frame",
+            "--click", "150,-40.5@30", "--click=0,0@31", "--report-first-frame", "--toast", "a@b@40",
         ]);
         Assert.Equal((800, 1000), (o.Width, o.Height));
         Assert.True(o.Fullscreen && o.Debug && o.ReportFirstFrame);
@@ -34,6 +34,7 @@ public sealed class CommandLineTests
         Assert.Equal(SandboxMode.Diagonal, o.Sandbox);
         Assert.Equal(HostMode.NoHost, o.Host);
         Assert.Equal([new ScriptedClick(new Vector2(150, -40.5f), 30), new ScriptedClick(Vector2.Zero, 31)], o.Clicks);
+        Assert.Equal([new ScriptedToast("a@b", 40)], o.Toasts);
     }
 
     [Theory]
@@ -59,6 +60,9 @@ public sealed class CommandLineTests
     [InlineData("--click 10,20", "--click needs X,Y@FRAME")]
     [InlineData("--click 10;20@5", "--click needs X,Y@FRAME")]
     [InlineData("--click 10,20@zero", "--click frame needs a whole number")]
+    [InlineData("--toast 你好", "--toast needs TEXT@FRAME")]
+    [InlineData("--toast @5", "--toast needs TEXT@FRAME")]
+    [InlineData("--toast 你好@0", "--toast frame must be between 1 and")]
     [InlineData("--editor --no-host", "--no-host cannot be combined with --editor")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     public void BadArgumentsSayWhatIsWrong(string args, string message)

@@ -84,6 +84,29 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(Pixels(flat, Badge, White), 2000, 15000);
     }
 
+    /// <summary>
+    /// A toast in the real program, 40 frames after it is asked for (full alpha from 0.35 s to 1.85 s): the dark
+    /// card over the lower middle with its light text in the bundled font; a click on the card reaches the
+    /// first level's bottom flap under it, which folds up over the sheet.
+    /// </summary>
+    [WindowFact]
+    public void AToastShowsItsTextOnTheDarkCardAndTapsReachTheSheetBelow()
+    {
+        var card = new Vector2(0, -600);
+        var cardFace = new Vector2(-330, -600);   // left of the text, on the flat middle of the card
+        var bottomFlapLanding = new Vector2(0, -420);
+        var chinese = RunAndCapture("toast-zh", "--frames", "130", "--toast", "你好@90");
+        var english = RunAndCapture("toast-en", "--frames", "130", "--toast", "Hints are ready@90", "--click", $"{card.X},{card.Y}@95");
+
+        foreach (var shot in new[] { chinese, english })
+        {
+            Assert.True(Vector3.Distance(Patch(shot, cardFace), new Vector3(58, 45, 37)) < 3, $"the card at full alpha, not {Patch(shot, cardFace)}");
+            Assert.InRange(Pixels(shot, card, p => p.r > 200 && p.g > 190 && p.b > 170), 300, 12000);
+        }
+        Assert.True(Pixels(english, card, p => p.r > 200) > Pixels(chinese, card, p => p.r > 200), "the longer text draws more");
+        Assert.True(Change(chinese, english, bottomFlapLanding) > 20, "the bottom flap folded up under the card's click");
+    }
+
     [WindowFact]
     public void AStartLevelGivenOnTheCommandLineIsShownOnTheBar()
     {

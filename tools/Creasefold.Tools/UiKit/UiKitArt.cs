@@ -31,6 +31,7 @@ static class UiKitArt
         ("icon_close", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Close(new Vector2(48), 96))),
         ("icon_check", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Check(new Vector2(48), 96))),
         ("panel_card", 256, 256, PanelCard),
+        ("toast_card", 256, 160, ToastCard),
         ("button_pill", 480, 140, ButtonPill),
         ("badge_new", 160, 64, BadgeNew),
         ("dot_warn", 32, 32, DotWarn),
@@ -81,6 +82,14 @@ static class UiKitArt
     /// </summary>
     static RgbaImage PanelCard() =>
         UiStyle.Raised(Outline.Box(new Vector2(128, 124), new Vector2(110, 106), 44), UiStyle.Paper, UiStyle.PaperBase, 6, 8).Render(256, 256, new View(Vector2.Zero));
+
+    /// <summary>
+    /// The toast's card: a dark rounded card with a soft shadow, so light text reads over any sheet or
+    /// backdrop; nine-sliced with 56 pixels kept on each side, its middle flat.
+    /// </summary>
+    static RgbaImage ToastCard() => new PaperStack()
+        .Add(new[] { new Cut(Outline.Box(new Vector2(128, 76), new Vector2(112, 60), 40), UiStyle.ToastFace) }, PaperShadow.Lifted(6, 0.3f, UiStyle.Shadow), edgeShade: 0.04f, grain: 0f)
+        .Render(256, 160, new View(Vector2.Zero));
 
     static RgbaImage ButtonPill() =>
         UiStyle.Raised(Outline.Box(new Vector2(240, 64), new Vector2(222, 50), 50), Cuts.Vertical(UiStyle.AccentLight, UiStyle.Accent, 14, 114),

@@ -20,6 +20,8 @@ static class UiStyle
     public static readonly Vector3 Warn = Ink.Hex("#F0524F");
     public static readonly Vector3 WarnBase = Ink.Hex("#C93C3C");
     public static readonly Vector3 Shadow = Ink.Hex("#4A3226");
+    /// <summary>The dark face of a message card, under light text.</summary>
+    public static readonly Vector3 ToastFace = Ink.Hex("#3A2D25");
     public static readonly Vector3 White = Vector3.One;
 
     /// <summary>
