@@ -140,7 +140,7 @@ public sealed class DrawList
     }
 
     /// <summary>Point in a convex quad of either winding (a flap seen from behind winds the other way).</summary>
-    static bool InsideQuad(Vector2 p, ReadOnlySpan<Vector2> q)
+    public static bool InsideQuad(Vector2 p, ReadOnlySpan<Vector2> q)
     {
         int sign = 0;
         for (int i = 0; i < 4; i++)

@@ -44,6 +44,7 @@ public sealed class GameScene : Behaviour
     /// </summary>
     public void StartLevel(int level)
     {
+        LevelHint.Clear();
         if (level == currentLevel)
         {
             if (levelGame && levelGame!.GetComponent<GameBase>() is { } onScreen) onScreen.OnUnfoldAction(false);

@@ -26,6 +26,10 @@ public static class StaticValues
 
     public static readonly string EVENT_CLICK_THEME_STORE = "click_theme_store";
     public static readonly string EVENT_CLICK_RESTART = "click_restart";
+    /// <summary>A hint asked for (the video requested), with {"level"}.</summary>
+    public static readonly string EVENT_CLICK_HINT = "click_hint";
+    /// <summary>A hint shown, with {"level", "flap", "taps"}: the flap pointed at and the taps of the win it starts.</summary>
+    public static readonly string EVENT_HINT_SHOWN = "hint_shown";
 
     public static string GetThemeBgMain(string themeKey) => ThemePath(themeKey, THEME_BG_MAIN);
     public static string GetThemeBgTop(string themeKey) => ThemePath(themeKey, THEME_BG_TOP);

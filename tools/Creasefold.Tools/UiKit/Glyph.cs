@@ -52,5 +52,18 @@ static class Glyph
         return Place(Outline.Union(bag, handle).Minus(holes), centre, size);
     }
 
+    /// <summary>A light bulb with a shine cut out of its glass, a neck and two bands of its screw base.</summary>
+    public static Outline Hint(Vector2 centre, float size)
+    {
+        var glass = Outline.Union(
+            Outline.Circle(new Vector2(0, -12), 25),
+            Outline.Polygon(new(-15, 0), new(15, 0), new(10, 22), new(-10, 22)).Grow(1.5f));
+        var shine = Outline.Arc(new Vector2(0, -12), 15, 4.5f, MathF.PI * 1.05f, MathF.PI * 1.45f);
+        var bands = Outline.Union(
+            Outline.Box(new Vector2(0, 29), new Vector2(12, 3.5f), 3.5f),
+            Outline.Box(new Vector2(0, 37.5f), new Vector2(8, 3.5f), 3.5f));
+        return Place(Outline.Union(glass.Minus(shine), bands), centre, size);
+    }
+
     static Outline Place(Outline glyph, Vector2 centre, float size) => glyph.Placed(new Placement(centre, size / Box));
 }

@@ -28,6 +28,7 @@ static class UiKitArt
         ("icon_restart", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Restart(new Vector2(48), 96))),
         ("icon_store", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Store(new Vector2(48), 96))),
         ("icon_settings", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Settings(new Vector2(48), 96))),
+        ("icon_hint", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Hint(new Vector2(48), 96))),
         ("icon_close", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Close(new Vector2(48), 96))),
         ("icon_check", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Check(new Vector2(48), 96))),
         ("panel_card", 256, 256, PanelCard),
