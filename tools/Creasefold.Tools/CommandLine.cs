@@ -1,6 +1,7 @@
 using Creasefold.Engine;
 using Creasefold.Tools.Art;
 using Creasefold.Tools.Checker;
+using Creasefold.Tools.HintCheck;
 using Creasefold.Tools.Levels;
 using Creasefold.Tools.Scenes;
 using Creasefold.Tools.Themes;
@@ -42,6 +43,10 @@ static class CommandLine
               orders win, lose and stall, next to what the level's rules give when they disagree.
               "bare" plays each handler on a plain sheet made from its own row (rules only). Exits 1
               when a level has no winning order or its counts disagree with its rules.
+          hint-check [--levels N,N,...] [--assets DIR]
+              From every resting sheet of every level (or those listed) reachable by taps, follows the hints
+              through the level's handler by clicking where the hand points, and checks that each hint reaches
+              its flap, is not refused and wins in exactly the taps promised. Exits 1 on any fault.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -99,6 +104,12 @@ static class CommandLine
                         "bare" => LevelChecker.BareLevels(),
                         var other => throw new ArgumentException($"--levels is authored or bare, not '{other}'"),
                     }, output);
+                case "hint-check":
+                {
+                    if (options.Get("assets") is { } hintAssets) Resources.Root = Path.GetFullPath(hintAssets);
+                    var wanted = options.Get("levels")?.Split(',').Select(int.Parse).ToHashSet();
+                    return HintChecker.Run(LevelChecker.AuthoredLevels().Where(l => wanted is null || wanted.Contains(l.level)), output);
+                }
                 default:
                     errors.WriteLine($"Unknown command '{args[0]}'.");
                     errors.WriteLine(Usage);
