@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["startup"] = StartupBench.Run,
     ["frame"] = FrameBench.Run,
     ["foldchain"] = FoldChainBench.Run,
+    ["hint"] = HintBench.Run,
 };
 
 if (args.Length != 1 || !benches.TryGetValue(args[0], out var bench))

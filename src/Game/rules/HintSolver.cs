@@ -96,9 +96,11 @@ public sealed class HintSolver
             int first = _queueFirst[head], depth = _queueDepth[head++];
             int count = Decode(key);
             uint reachable = _cover?.Reachable(_position.AsSpan(0, n)) ?? uint.MaxValue;
-            for (int f = 0; f < n; f++)
+            // Folded flaps first: among wins equally short, the hint undoes a fold before it adds one.
+            for (int k = 0; k < 2 * n; k++)
             {
-                if ((reachable & (1u << f)) == 0) continue;
+                int f = k % n;
+                if ((k < n) != (_position[f] >= 0) || (reachable & (1u << f)) == 0) continue;
                 if (_row.PreCheck is { } rule && !rule.Allows(_flaps[f], _folded)) continue;
                 int opening = depth == 0 ? f : first;
                 ulong after;
