@@ -107,6 +107,27 @@ public sealed class WindowTests : IDisposable
         Assert.True(Change(chinese, english, bottomFlapLanding) > 20, "the bottom flap folded up under the card's click");
     }
 
+    /// <summary>
+    /// The first level's bottom flap folded too early, then the bulb: the stand-in video plays its countdown
+    /// (5 s), and once it has ended the hand points at the folded flap, to unfold it first; the host's
+    /// analytics log has the two hint events.
+    /// </summary>
+    [WindowFact]
+    public void AfterTheVideoTheHintsHandPointsAtTheFlapFoldedTooEarly()
+    {
+        var foldedBottom = new Vector2(0, -470);
+        string[] early = ["--frames", "520", "--click", "0,-650@90"];
+        var without = RunAndCapture("no-hint", early);
+        var with = RunAndCapture("hint", [.. early, "--click", "448,708@130"]);
+
+        static bool Outline((byte r, byte g, byte b) p) => p.r < 90 && p.g < 90 && p.b < 110;
+        Assert.InRange(Pixels(without, foldedBottom, Outline), 0, 20);
+        Assert.InRange(Pixels(with, foldedBottom, Outline), 300, 12000);
+        var events = File.ReadAllText(Path.Combine(_dir, "hint-data", "analytics.jsonl"));
+        Assert.Contains("\"key\":\"click_hint\"", events);
+        Assert.Contains("\"key\":\"hint_shown\",\"params\":\"{\\\"level\\\":1,\\\"flap\\\":\\\"SDownTop\\\",\\\"taps\\\":5}\"", events);
+    }
+
     [WindowFact]
     public void AStartLevelGivenOnTheCommandLineIsShownOnTheBar()
     {
