@@ -4,6 +4,7 @@ using Creasefold.Tools.Checker;
 using Creasefold.Tools.HintCheck;
 using Creasefold.Tools.Levels;
 using Creasefold.Tools.Scenes;
+using Creasefold.Tools.Soak;
 using Creasefold.Tools.Themes;
 using Creasefold.Tools.UiKit;
 
@@ -47,6 +48,11 @@ static class CommandLine
               From every resting sheet of every level (or those listed) reachable by taps, follows the hints
               through the level's handler by clicking where the hand points, and checks that each hint reaches
               its flap, is not refused and wins in exactly the taps promised. Exits 1 on any fault.
+          soak --taps N --seed S [--levels A-B] [--assets DIR]
+              Plays the level list's entries A to B (default: all) with N random pointer presses shared
+              among them (mid-fold, right after a landing, up to three a frame, on folded flaps, with
+              restarts at random moments), checking every frame. Exits 1 on any fault, each named by seed,
+              entry and tap number.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -109,6 +115,14 @@ static class CommandLine
                     if (options.Get("assets") is { } hintAssets) Resources.Root = Path.GetFullPath(hintAssets);
                     var wanted = options.Get("levels")?.Split(',').Select(int.Parse).ToHashSet();
                     return HintChecker.Run(LevelChecker.AuthoredLevels().Where(l => wanted is null || wanted.Contains(l.level)), output);
+                }
+                case "soak":
+                {
+                    if (options.Get("assets") is { } soakAssets) Resources.Root = Path.GetFullPath(soakAssets);
+                    var (first, last) = LevelSoak.ParseRange(options.Get("levels"));
+                    long taps = options.GetInt("taps", 0);
+                    if (taps <= 0) throw new ArgumentException("--taps needs a number of presses above 0");
+                    return LevelSoak.Run(taps, options.GetInt("seed", 1), first, last, output).Clean ? 0 : 1;
                 }
                 default:
                     errors.WriteLine($"Unknown command '{args[0]}'.");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Creasefold.Engine;
 
 public partial class GameBase
@@ -25,6 +26,9 @@ public partial class GameBase
         if (!TryGetPiece(foldType, out var piece)) return;
         if (currentActionFoldType != FOLD_TYPE.IDLE && currentActionFoldType != piece.type) return;
 
+        // A tap in the instant between the piece's landing and its chain's end takes the chain over:
+        // the old chain's pending end must not run under the new one.
+        CancelNextStep();
         currentActionFoldType = piece.type;
         foldActionSequence.Clear();
         FoldOverLapCheck(currentActionFoldType);
@@ -78,10 +82,10 @@ public partial class GameBase
     public void OnActionSequence()
     {
         if (!this) return; // the level object went while a step was pending
+        _nextStep = null;
         if (foldActionSequence.Count == 0)
         {
-            FoldBase.SetRotationDuration(0.25f);
-            currentActionFoldType = FOLD_TYPE.IDLE;
+            EndChain();
             return;
         }
         CtrManager.GameVibrator(10);
@@ -89,16 +93,24 @@ public partial class GameBase
         foldActionSequence.RemoveAt(0);
         if (!TryGetPiece(step, out var piece))
         {
-            Delayed.Run(0.01f, _onActionSequence);
+            _nextStep = Delayed.Run(0.01f, _onActionSequence);
             return;
         }
         Audios.Instance.PlayAudio(piece.folded ? Audios.AUDIO_LIST.UNFOLD : Audios.AUDIO_LIST.FOLD, false);
+        _awaited = piece;
         piece.OnAction(StepCompletionOf(piece));
     }
 
+    void EndChain()
+    {
+        FoldBase.SetRotationDuration(0.25f);
+        currentActionFoldType = FOLD_TYPE.IDLE;
+    }
+
     /// <summary>
-    /// Called by the piece's animator on arrival: records the fold or unfold, and starts the next step
-    /// on a later frame, never inside the animator's own step.
+    /// Called by the piece's animator on arrival: records the fold or unfold and, when this is the step
+    /// the running chain waits for, starts the next step on a later frame, never inside the animator's
+    /// own step. Any other landing (a piece no chain is waiting on) is only recorded.
     /// </summary>
     Action StepCompletionOf(SBase piece)
     {
@@ -111,40 +123,97 @@ public partial class GameBase
                     if (!foldedSequence.Contains(piece.type)) foldedSequence.Add(piece.type);
                 }
                 else foldedSequence.Remove(piece.type);
-                Delayed.Run(0.01f, _onActionSequence);
+                if (_awaited != piece) return;
+                _awaited = null;
+                _nextStep = Delayed.Run(0.01f, _onActionSequence);
             };
             _stepCompletions[piece] = completion;
         }
         return completion;
     }
 
+    void CancelNextStep()
+    {
+        _nextStep?.Cancel();
+        _nextStep = null;
+    }
+
     /// <summary>
-    /// Unfolds every folded piece, last folded first; with <paramref name="shake"/> the sheet first
-    /// shakes sideways for 0.3 s. Ignored while nothing is folded or a long chain already runs.
+    /// Ends a chain state that nothing will move on any more: no step waited for, none pending, no shake.
+    /// Kept from the engine's own step so that a level can never stop answering taps for good.
+    /// </summary>
+    void EndOrphanedChain()
+    {
+        if (currentActionFoldType == FOLD_TYPE.IDLE || _awaited is not null || _nextStep is not null || Shaking) return;
+        EndChain();
+    }
+
+    /// <summary>
+    /// Unfolds every folded piece, last folded first. With <paramref name="shake"/> (a losing sheet) the
+    /// sheet first shakes sideways for 0.3 s; ignored while nothing is folded or a long chain already runs.
+    /// Without it (the level started again) it works from any moment: see <see cref="RestartSheet"/>.
     /// </summary>
     public void OnUnfoldAction(bool shake)
     {
-        if (foldedSequence.Count == 0 || currentActionFoldType == FOLD_TYPE.DISABLE) return;
-        currentActionFoldType = FOLD_TYPE.DISABLE;
         if (!shake)
         {
-            UnfoldAll();
+            RestartSheet();
             return;
         }
-        float x0 = transform.localPosition.X;
-        var shakeSequence = Tween.Sequence();
-        shakeSequence.Append(transform.TweenLocalMoveX(x0 - 50f, 0.1f));
-        shakeSequence.Append(transform.TweenLocalMoveX(x0 + 50f, 0.1f));
-        shakeSequence.Append(transform.TweenLocalMoveX(x0, 0.1f));
+        if (foldedSequence.Count == 0 || currentActionFoldType == FOLD_TYPE.DISABLE) return;
+        currentActionFoldType = FOLD_TYPE.DISABLE;
+        _shakeHome = transform.localPosition.X;
+        var shakeSequence = _shake = Tween.Sequence();
+        shakeSequence.Append(transform.TweenLocalMoveX(_shakeHome - 50f, 0.1f));
+        shakeSequence.Append(transform.TweenLocalMoveX(_shakeHome + 50f, 0.1f));
+        shakeSequence.Append(transform.TweenLocalMoveX(_shakeHome, 0.1f));
         shakeSequence.OnComplete(_unfoldAll);
     }
 
+    bool Shaking => _shake is { IsActive: true };
+
     void UnfoldAll()
     {
+        _shake = null;
         var chain = new List<FOLD_TYPE>(foldedSequence);
         chain.Reverse();
         foldActionSequence = chain;
         OnStartAction();
+    }
+
+    /// <summary>
+    /// Brings the sheet back flat whatever is going on. Taps still waiting belong to the attempt given
+    /// up and go; a shake stops with the sheet back in place; a piece on its way flat is let land, one on
+    /// its way over is turned back; then the rest unfolds, last folded first, as one chain. On a sheet at
+    /// rest this is exactly the unfold-all; on a flat one nothing happens.
+    /// </summary>
+    void RestartSheet()
+    {
+        sequenceActionList.Clear();
+        CancelNextStep();
+        if (Shaking)
+        {
+            _shake!.Kill();
+            var home = transform.localPosition;
+            transform.localPosition = new Vector3(_shakeHome, home.Y, home.Z);
+        }
+        _shake = null;
+        var moving = _awaited;
+        if (moving is not null && moving.fold.foldingForward) moving.OnAction(StepCompletionOf(moving));
+
+        var chain = new List<FOLD_TYPE>(foldedSequence.Count);
+        for (int i = foldedSequence.Count - 1; i >= 0; i--)
+            if (moving is null || foldedSequence[i] != moving.type) chain.Add(foldedSequence[i]);
+        foldActionSequence = chain;
+        int steps = chain.Count + (moving is null ? 0 : 1);
+        if (steps == 0)
+        {
+            if (currentActionFoldType != FOLD_TYPE.IDLE) EndChain();
+            return;
+        }
+        currentActionFoldType = FOLD_TYPE.DISABLE;
+        if (steps >= 2) FoldBase.SetRotationDuration(0.15f);
+        if (moving is null) OnActionSequence();
     }
 
     /// <summary>The piece registered for a type; a type without one is reported once and the request dropped.</summary>

@@ -42,6 +42,13 @@ public partial class GameBase : Behaviour, IFrameUpdate
     Action _endLevel;
     /// <summary>One step-completion action per piece, made once, so running chains allocate nothing.</summary>
     Dictionary<SBase, Action> _stepCompletions;
+    /// <summary>The piece whose landing the running chain waits for; none between steps.</summary>
+    SBase? _awaited;
+    /// <summary>The chain's next step, due 0.01 s after a landing; cancelled when a new chain takes over.</summary>
+    DelayHandle? _nextStep;
+    /// <summary>The losing sheet's shake, and the x it returns to.</summary>
+    Sequence? _shake;
+    float _shakeHome;
     static readonly Action<SceneObject> MoveLine = static o => o.GetComponent<Line>()?.OnUpdate();
 
     protected override void Awake()
@@ -78,6 +85,7 @@ public partial class GameBase : Behaviour, IFrameUpdate
             Delayed.Run(0.2f, _winSequence);
             return;
         }
+        EndOrphanedChain();
         if (foldedSequence.Count == foldObjects.Count && currentActionFoldType == FOLD_TYPE.IDLE)
             OnUnfoldAction(true);
         PrintLog();
