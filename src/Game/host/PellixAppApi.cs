@@ -10,13 +10,11 @@ namespace PellixAppSDK.PellixAppBase.Scripts;
 /// The client of the maker's REST backend. The server depends on the environment and the region; every
 /// request carries HTTP basic authentication and a SHA-1 signature in its query string, and all parameters
 /// travel in the query string (no body). Requests run off the frame loop; a failed one completes with a
-/// failed response and nothing is retried.
+/// failed response and nothing is retried: each request has a transport of its own that makes exactly
+/// one attempt (<see cref="OneAttemptHandler"/>).
 /// </summary>
 public static class PellixAppApi
 {
-    // One connection pool for the whole run; each request still gets a client of its own.
-    static readonly HttpMessageHandler SharedHandler = new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
-
     public static Task<PellixAppResponse> loginInByDeviceId() =>
         SendPostRequest("tokens/device", new JsonObject(), true);
 
@@ -106,7 +104,7 @@ public static class PellixAppApi
         if (!Uri.TryCreate(baseUrl.EndsWith('/') ? baseUrl : baseUrl + "/", UriKind.Absolute, out var baseAddress)
             || baseAddress.Scheme is not ("http" or "https"))
             throw new InvalidOperationException("not an http(s) server address");
-        var client = new HttpClient(SharedHandler, disposeHandler: false) { BaseAddress = baseAddress };
+        var client = new HttpClient(OneAttemptHandler.Create(), disposeHandler: true) { BaseAddress = baseAddress };
         var pair = Encoding.UTF8.GetBytes(CreateBasicAuthUsername() + ":" + CreateBasicAuthPassword());
         client.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(pair));
         return client;
@@ -167,7 +165,7 @@ public static class PellixAppApi
         };
         try
         {
-            using var client = new HttpClient(SharedHandler, disposeHandler: false);
+            using var client = new HttpClient(OneAttemptHandler.Create(), disposeHandler: true);
             using var payload = new StringContent(JsonText.Compact(body), Encoding.UTF8, "application/json");
             using var response = await client.PostAsync(new Uri(url, UriKind.Absolute), payload).ConfigureAwait(false);
         }

@@ -152,6 +152,38 @@ public sealed class PellixAppApiTests : IDisposable
         Assert.Contains("production", unset.ErrorMessage);
     }
 
+    public static TheoryData<string, Func<Task<PellixAppResponse>>> Requests()
+    {
+        var requests = new TheoryData<string, Func<Task<PellixAppResponse>>>();
+        foreach (var row in Endpoints) requests.Add((string)row[0], (Func<Task<PellixAppResponse>>)row[1]);
+        return requests;
+    }
+
+    /// <summary>A reward or a payment delivered twice is a real loss: a lost connection is one failure, never a second attempt.</summary>
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public async Task A_request_whose_connection_is_dropped_arrives_once_and_fails_once(string what, Func<Task<PellixAppResponse>> send)
+    {
+        using var server = new DroppingServer();
+        BackendCheck.PointServersAt(server.BaseUrl);
+
+        var response = await send();
+        await Task.Delay(150); // time for any second attempt to arrive
+
+        Assert.False(response.IsSuccessful, what);
+        Assert.Equal("", response.Content);
+        Assert.Single(server.Arrivals);
+    }
+
+    [Fact]
+    public async Task A_webhook_post_whose_connection_is_dropped_arrives_once()
+    {
+        using var server = new DroppingServer();
+        await PellixAppApi.SendFeiShuMessage(server.BaseUrl + "/hook", "x");
+        await Task.Delay(150);
+        Assert.Single(server.Arrivals);
+    }
+
     [Fact]
     public async Task TheClientJudgesNoStatusCode()
     {
