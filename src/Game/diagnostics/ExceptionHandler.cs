@@ -23,6 +23,19 @@ public sealed class ExceptionHandler : Behaviour, IFrameUpdate
     bool _listening;
     bool _handling;
 
+    /// <summary>
+    /// Makes the reporter on an object of its own in the scene in play. Called once the host has delivered
+    /// the user information, so the environment it tests is the host's: on in "debug" it moves to the
+    /// objects that survive scene loads; off, it goes with the scene it was made in.
+    /// </summary>
+    public static ExceptionHandler Create()
+    {
+        var holder = new SceneObject(nameof(ExceptionHandler));
+        var handler = holder.AddComponent<ExceptionHandler>();
+        Runtime.Current.Scenes.ActiveScene.Add(holder);
+        return handler;
+    }
+
     protected override void Awake()
     {
         if (Application.isEditor || PellixAppEnvironment.environment != PellixAppConstant.ENVIRONMENT_DEBUG)

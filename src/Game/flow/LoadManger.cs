@@ -34,11 +34,15 @@ public sealed class LoadManger : Behaviour
         PellixSystem.instance.initialize(new JsonObject());
     }
 
-    /// <summary>The host may report user information more than once; only the first report loads the scene.</summary>
+    /// <summary>
+    /// The host may report user information more than once; only the first report loads the scene. It
+    /// also brings the environment, so the error reporter is made here, where its switch-on test can see it.
+    /// </summary>
     void StartLoading()
     {
         if (hasLoadScene) return;
         hasLoadScene = true;
+        ExceptionHandler.Create();
         StartCoroutine(LoadingScene());
     }
 

@@ -12,7 +12,9 @@ public static class ProgramRun
     /// <summary>xvfb-run on the PATH, or null.</summary>
     public static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    /// <param name="program">Another copy of the program's build to run; by default the one beside the tests.</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        string? program = null)
     {
         var start = new ProcessStartInfo
         {
@@ -29,7 +31,7 @@ public static class ProgramRun
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
         else start.FileName = dotnet;
-        start.ArgumentList.Add(ProgramDll);
+        start.ArgumentList.Add(program ?? ProgramDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (k, v) in environment)

@@ -113,6 +113,42 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Empty(_state.Errors);
     }
 
+    [Theory]
+    [InlineData("debug", true)]
+    [InlineData("staging", false)]
+    [InlineData("production", false)]
+    public void The_error_reporter_is_made_with_the_user_information_and_reports_from_the_game_scene_only_in_debug(string environment, bool reports)
+    {
+        using var webhook = new LoopbackServer();
+        HostTestState.Settings((HostSettings.Keys.FEISHU_WEBHOOK_URL, webhook.BaseUrl + "/hook"));
+        StartGame();
+        HostPlayer.SendMessage(HostPlayer.BRIDGE_OBJECT_NAME, "NativeSetUserInfo", UserInfo.Replace("production", environment));
+        Assert.True(Runtime.StepUntil(() => SceneName == "GameScene", 60));
+        Runtime.Step();
+
+        var reporter = SceneObject.FindByName(nameof(ExceptionHandler))?.GetComponent<ExceptionHandler>();
+        try
+        {
+            Assert.Equal(reports, reporter is { enabled: true });
+            Log.Error("a fault in the game scene");
+            webhook.WaitFor(1, seconds: reports ? 10 : 0.3);
+
+            var posts = webhook.Requests.Select(r => (string)System.Text.Json.Nodes.JsonNode.Parse(r.Body)!["content"]!["text"]!).ToList();
+            if (!reports)
+            {
+                Assert.Empty(posts);
+                return;
+            }
+            var post = Assert.Single(posts);
+            Assert.StartsWith("游戏：Default 环境:", post);
+            Assert.Contains(":debug\n等级：Error\n输出：a fault in the game scene\n堆栈：", post);
+        }
+        finally
+        {
+            if (reporter) SceneObject.DestroyImmediate(reporter!.gameObject); // it listens to the log of every later test otherwise
+        }
+    }
+
     [Fact]
     public void The_plain_start_up_behaviour_prepares_the_ranges_and_starts_the_host_but_never_loads_the_game()
     {

@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
+using Creasefold.Desktop.Logging;
+
+namespace Creasefold.Desktop.Tests.Window;
+
+/// <summary>
+/// The error reporter in the real program under Xvfb, against a webhook on this machine: a copy of the
+/// program whose level list starts with an entry naming a level object that does not exist, so the game
+/// scene logs an error on its first level.
+/// </summary>
+public sealed class ErrorReporterWindowTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("creasefold-reporter-").FullName;
+    readonly ConcurrentQueue<string> _posts = new();
+    readonly HttpListener _webhook = new();
+    readonly int _port = FreePort();
+
+    public ErrorReporterWindowTests()
+    {
+        _webhook.Prefixes.Add($"http://127.0.0.1:{_port}/");
+        _webhook.Start();
+        _ = Task.Run(Receive);
+    }
+
+    public void Dispose()
+    {
+        _webhook.Close();
+        Directory.Delete(_dir, true);
+    }
+
+    static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    async Task Receive()
+    {
+        while (_webhook.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await _webhook.GetContextAsync(); }
+            catch (Exception) { return; }
+            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+            _posts.Enqueue(await reader.ReadToEndAsync());
+            context.Response.StatusCode = 200;
+            context.Response.Close();
+        }
+    }
+
+    /// <summary>
+    /// A copy of the program whose content folder is the game's own but for the level list, whose first
+    /// entry names "Level999". The content is linked, not copied.
+    /// </summary>
+    string BrokenCopy()
+    {
+        var build = AppContext.BaseDirectory;
+        var content = Path.Combine(build, "assets");
+        var app = Path.Combine(_dir, "app");
+        foreach (var file in Directory.EnumerateFiles(build, "*", SearchOption.AllDirectories))
+        {
+            if (file.StartsWith(content + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            var target = Path.Combine(app, Path.GetRelativePath(build, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var assets = Directory.CreateDirectory(Path.Combine(app, "assets")).FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(content))
+            if (Path.GetFileName(entry) != "paper_fold_level.json")
+                File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(entry)), entry);
+        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "paper_fold_level.json")))!.AsArray();
+        list[0]!["level"] = 999;
+        File.WriteAllText(Path.Combine(assets, "paper_fold_level.json"), list.ToJsonString());
+        return Path.Combine(app, "creasefold.dll");
+    }
+
+    [WindowFact]
+    public void In_debug_the_first_error_of_the_game_scene_posts_one_report_and_in_production_nothing()
+    {
+        var program = BrokenCopy();
+        foreach (var environment in new[] { "debug", "production" })
+        {
+            var r = ProgramRun.Run(["--frames", "240", "--data-dir", Path.Combine(_dir, environment)], underXvfb: true, new Dictionary<string, string?>
+            {
+                ["CREASEFOLD_HOST_ENVIRONMENT"] = environment,
+                ["CREASEFOLD_FEISHU_WEBHOOK_URL"] = $"http://127.0.0.1:{_port}/open-apis/bot/v2/hook/test",
+            }, program: program);
+
+            Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+            var log = File.ReadAllText(Path.Combine(_dir, environment, LogSinks.FileName));
+            Assert.Contains("\"Level999\", which does not exist", log);
+            Thread.Sleep(300); // a post still on its way
+            var posts = _posts.ToArray().Select(b => (string)JsonNode.Parse(b)!["content"]!["text"]!).ToList();
+            _posts.Clear();
+            if (environment == "production")
+            {
+                Assert.Empty(posts);
+                Assert.DoesNotContain("ExceptionHandler enabled", log);
+                continue;
+            }
+            var report = Assert.Single(posts);
+            Assert.Matches("^游戏：Default 环境:(Android|IOS):debug\n等级：Error\n输出：.*entry 1 names the level object \"Level999\", which does not exist\n堆栈：", report);
+        }
+    }
+}
