@@ -60,6 +60,21 @@ public class ChainRecoveryTests
         Assert.Equal(0f, top.fold.FoldAngle);
     }
 
+    [Fact]
+    public void A_chain_state_nothing_will_move_on_ends_on_the_next_frame_and_taps_are_answered_again()
+    {
+        using var level = TestLevel.Scripted();
+        level.Fold(L);
+        level.Engine.currentActionFoldType = FOLD_TYPE.DISABLE; // as a level left hanging by a lost landing
+
+        level.Frames(1);
+        Assert.Equal(FOLD_TYPE.IDLE, level.Engine.currentActionFoldType);
+        Assert.Equal(0.25f, FoldBase.ROTATION_DURATION);
+        level.Tap(R);
+        RunWatched(level);
+        Assert.Equal(new[] { L, R }, level.Engine.foldedSequence);
+    }
+
     /// <summary>Moments to restart at, each reached from a flat sheet whose top flap lies over the left one.</summary>
     public static TheoryData<string> Moments => new()
     {
