@@ -23,6 +23,7 @@ public static class CommandLine
           --level N               start at level N
           --data-dir DIR          keep settings, preferences and logs in DIR
                                   (default: $XDG_CONFIG_HOME/creasefold and $XDG_STATE_HOME/creasefold)
+          --lang zh|en            language of the texts (default: the "language" setting, else zh)
           --debug                 developer build: extra controls and texts
           --sandbox[=diagonal]    open the fold sandbox (straight or diagonal folds)
           --editor                run as in the editor (no host app)
@@ -85,6 +86,12 @@ public static class CommandLine
                     o.ScreenshotPath = file;
                     break;
                 case "--level": o.Level = Int(name, Value(), 1, int.MaxValue); break;
+                case "--lang":
+                    var language = Value();
+                    if (!GameTexts.IsLanguage(language))
+                        throw new UsageException($"--lang must be one of {string.Join(", ", GameTexts.Languages)}, not '{language}'");
+                    o.Language = language;
+                    break;
                 case "--debug": NoValue(); o.Debug = true; break;
                 case "--sandbox":
                     o.Sandbox = !hasInline ? SandboxMode.Straight

@@ -32,6 +32,8 @@ public sealed class DesktopOptions
     /// <summary>Level to start at; null starts where the player left off.</summary>
     public int? Level { get; set; }
     public bool Debug { get; set; }
+    /// <summary>Language of the texts ("zh", "en"); null leaves it to the settings.</summary>
+    public string? Language { get; set; }
     public SandboxMode Sandbox { get; set; }
     public HostMode Host { get; set; }
     public List<ScriptedClick> Clicks { get; } = new();

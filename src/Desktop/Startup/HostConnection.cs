@@ -14,6 +14,7 @@ public sealed class HostConnection : IDisposable
     public static HostConnection Open(Runtime runtime, DesktopOptions options)
     {
         var settings = HostSettingsLoader.Load(Application.dataPath, Environment.GetEnvironmentVariables());
+        GameTexts.Use(options.Language ?? settings.Language);
         switch (options.Host)
         {
             case HostMode.Editor:

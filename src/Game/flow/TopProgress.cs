@@ -14,7 +14,8 @@ using PellixAppSDK.PellixAppBase.Scripts;
 /// </summary>
 public sealed class TopProgress : Behaviour
 {
-    const string LEVEL_PREFIX = "关卡 ";
+    /// <summary>The text before the level number ("关卡 ").</summary>
+    const string LEVEL_PREFIX = "level_prefix";
     /// <summary>The message of the one error the bar raises itself: a range with a normal stretch too short to draw.</summary>
     public const string SHORT_RANGE = "每关不能少于2!";
     const string REWARD_CHANNEL = "GetTheme";
@@ -214,7 +215,7 @@ public sealed class TopProgress : Behaviour
         if (config is null)
         {
             NoProgressMode();
-            SetText(levelOnlyCurr, LEVEL_PREFIX + currLevel.ToString(CultureInfo.InvariantCulture));
+            SetText(levelOnlyCurr, GameTexts.Current[LEVEL_PREFIX] + currLevel.ToString(CultureInfo.InvariantCulture));
             return;
         }
         levelOnly.SetActive(false);
@@ -227,7 +228,7 @@ public sealed class TopProgress : Behaviour
             return;
         }
         NormalMode();
-        SetText(levelCurr, LEVEL_PREFIX + currLevel.ToString(CultureInfo.InvariantCulture));
+        SetText(levelCurr, GameTexts.Current[LEVEL_PREFIX] + currLevel.ToString(CultureInfo.InvariantCulture));
         SetNormalThemeName(GameLevelConfig.GetLeveConfigs().TryGetValue(selectedKey, out var selected) ? selected.theme_name : "");
         try { SetProgressNormal(currLevel - config.start_level + 1, config.start_level_freebg - config.start_level, config); }
         catch (InvalidDataException e) { Log.Exception(e); }

@@ -33,6 +33,7 @@ public sealed class HostSettings
         public const string REMOTE_KILN_SHOW_BANNER = "remote_kiln_show_banner";
         public const string REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL = "remote_game_interstitial_until_level";
         public const string REMOTE_INTERSTITIAL_AD_INTERVAL = "remote_interstitial_ad_interval";
+        public const string LANGUAGE = "language";
 
         /// <summary>Every key, in the order the settings document lists them.</summary>
         public static readonly IReadOnlyList<string> All = new[]
@@ -42,6 +43,7 @@ public sealed class HostSettings
             FEISHU_WEBHOOK_URL, PRIVACY_POLICY_URL, TERMS_OF_USE_URL,
             HOST_ENVIRONMENT, HOST_OVERSEA, HOST_COUNTRY, HOST_VIDEO_SECONDS,
             REMOTE_KILN_SHOW_BANNER, REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL, REMOTE_INTERSTITIAL_AD_INTERVAL,
+            LANGUAGE,
         };
 
         /// <summary>The remote-configuration keys the desktop host answers from settings.</summary>
@@ -64,6 +66,7 @@ public sealed class HostSettings
         [Keys.REMOTE_KILN_SHOW_BANNER] = "1",
         [Keys.REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL] = "5",
         [Keys.REMOTE_INTERSTITIAL_AD_INTERVAL] = "60",
+        [Keys.LANGUAGE] = GameTexts.DEFAULT_LANGUAGE,
     };
 
     readonly IReadOnlyDictionary<string, string> _values;
@@ -101,6 +104,9 @@ public sealed class HostSettings
     /// <summary>Length of the stand-in rewarded video in seconds, from 1 to 60; 5 when the setting is not such a number.</summary>
     public float HostVideoSeconds =>
         float.TryParse(Get(Keys.HOST_VIDEO_SECONDS), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 1 && s <= 60 ? s : 5;
+
+    /// <summary>The language of the player-facing texts, "zh" or "en" (see <see cref="GameTexts"/>).</summary>
+    public string Language => Get(Keys.LANGUAGE).Trim().ToLowerInvariant();
 
     /// <summary>What the desktop host answers for a remote-configuration key: the setting's text as it is, or null.</summary>
     public string? RemoteValue(string key) => Keys.Remote.Contains(key) ? Get(key) : null;

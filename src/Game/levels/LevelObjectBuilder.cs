@@ -23,6 +23,9 @@ public static partial class LevelObjectBuilder
         AllowTrailingCommas = true,
     };
 
+    /// <summary>A text component's key in the language tables (assets/texts/), in place of a text of its own.</summary>
+    public const string TEXT_KEY = "textKey";
+
     static readonly HashSet<string> NodeKeys = new() { "name", "active", "rect", "euler", "scale", "image", "components", "children" };
     static readonly HashSet<string> RectKeys = new() { "stretch", "inset", "size", "pivot", "pos", "anchorMin", "anchorMax" };
     static readonly HashSet<string> ImageKeys = new() { "sprite", "color", "raycast", "nativeSize", "slice" };
@@ -180,12 +183,21 @@ public static partial class LevelObjectBuilder
                 foreach (var (key, value) in entry)
                 {
                     if (key == "class") continue;
+                    if (key == TEXT_KEY && component is Text label)
+                    {
+                        label.text = PlayerText(StringOf(value, component.gameObject, key), component.gameObject);
+                        continue;
+                    }
                     var field = type.GetField(key, BindingFlags.Public | BindingFlags.Instance)
                         ?? throw Fail(component.gameObject, $"{type.Name} has no public field \"{key}\"");
                     field.SetValue(component, ValueOf(value, field.FieldType, component.gameObject, root, key));
                 }
             }
         }
+
+        /// <summary>A text from the language table; an unknown key is a fault of the description.</summary>
+        string PlayerText(string key, SceneObject obj) =>
+            GameTexts.Current.TryGet(key, out var text) ? text : throw Fail(obj, $"no text \"{key}\" in texts/{GameTexts.Current.Language}");
 
         void CheckKeys(JsonObject entry, HashSet<string> allowed, SceneObject obj, string what)
         {

@@ -60,6 +60,8 @@ public static class GameLevelConfig
                 Log.Error($"\"{RESOURCE}\": key \"{key}\" is missing; only theme_1 to theme_{i - 1} are used");
                 break;
             }
+            // The name shown is the language table's; a theme the tables do not name keeps its authored one.
+            if (GameTexts.Current.TryGet(key, out var name)) record.theme_name = name;
             table[key] = record;
         }
         return table;

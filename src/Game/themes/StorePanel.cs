@@ -94,7 +94,7 @@ public sealed class StorePanel : Behaviour
     public static void AddTestData(SceneObject transformText, int i, ThemeItem themeItem)
     {
         if (!Application.isDebugBuild) return;
-        transformText.GetComponent<Text>()!.text = "第" + (i + 1) + "个 :" + themeItem.key;
+        transformText.GetComponent<Text>()!.text = GameTexts.Current.Format("debug_store_tile", i + 1, themeItem.key);
     }
 
     /// <summary>A finished theme that was turned down asks for a video; other tiles leave the tap to their toggle.</summary>

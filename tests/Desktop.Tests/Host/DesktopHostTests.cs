@@ -12,7 +12,11 @@ public sealed class DesktopHostTests : IDisposable
     DesktopHostFixture _game = new();
     readonly List<(int, string?)> _rewards = new();
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        GameTexts.Use(GameTexts.DEFAULT_LANGUAGE);
+    }
 
     void Restart(HostSettings settings, bool keepData = true)
     {
@@ -173,6 +177,35 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal("现金奖励", page.Find("Card/Title")!.GetComponent<Text>()!.text);
         _game.Tap(page.Find("Card/Close")!);
         Assert.Null(_game.Page(AppPageOverlay.PAGE_NAME));
+    }
+
+    public static TheoryData<string> Languages => new(GameTexts.Languages);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryHostPageShowsOnlyTextsOfTheLanguageTable(string language)
+    {
+        GameTexts.Use(language);
+        var shown = new List<List<string>>();
+        void Look() => shown.Add(Game.Tests.Texts.TableTexts.Under(new[] { _game.Host.Layer.Root }).ToList());
+
+        _game.Bridge.GameShowRewardVideoAd("GetTheme", (_, _) => { });
+        ShowInterstitialAd("paper_level_7");
+        ToggleBanner(1, "paper_banner_main");
+        OpenAppPage(APP_PAGE_TYPE.PRIVACY_POLICY);
+        OpenAppPage(APP_PAGE_TYPE.BONUS_CASH);
+        OpenAppPage(APP_PAGE_TYPE.SLIDE_MENU);
+        OpenAppPage(APP_PAGE_TYPE.RATE_APP); // on top, to be tapped
+        _game.Settle();
+        Look();
+        _game.Tap(_game.Page(AppPageOverlay.RATE_NAME)!.Find("Card/Star5")!);
+        _game.Runtime.StepFrames(5 * 60 + 10); // the video runs to its end: "reward earned"
+        Look();
+
+        var table = GameTexts.Current;
+        Assert.Contains(table["host_video_earned"], shown[1]);
+        Assert.Contains(table["host_rate_thanks"], shown[1]);
+        Assert.Empty(Game.Tests.Texts.TableTexts.Foreign(shown.SelectMany(s => s), table));
     }
 
     [Fact]

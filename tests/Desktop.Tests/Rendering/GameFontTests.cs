@@ -34,8 +34,18 @@ public sealed class GameFontTests
             var screen = LevelObjectBuilder.Build(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
             texts.AddRange(screen.GetComponentsInChildren<Text>().Select(t => t.text));
         }
-        Assert.Contains("关卡 1", texts);
         Assert.Contains("主题商店", texts);
         Assert.Empty(Missing(string.Concat(texts)));
+    }
+
+    [Fact]
+    public void EveryTextOfEveryLanguageTableIsInTheFont()
+    {
+        foreach (var language in GameTexts.Languages)
+        {
+            var texts = GameTexts.Load(language).All;
+            Assert.NotEmpty(texts);
+            Assert.All(texts, t => Assert.Empty(Missing(t.Value)));
+        }
     }
 }

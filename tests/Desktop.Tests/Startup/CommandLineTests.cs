@@ -13,6 +13,7 @@ public sealed class CommandLineTests
         Assert.False(o.Fullscreen || o.Debug || o.ShowHelp);
         Assert.Null(o.Frames);
         Assert.Null(o.Level);
+        Assert.Null(o.Language); // the setting decides
         Assert.Equal(HostMode.Desktop, o.Host);
         Assert.Equal(SandboxMode.Off, o.Sandbox);
     }
@@ -23,8 +24,9 @@ public sealed class CommandLineTests
         var o = CommandLine.Parse([
             "--width", "800", "--height=1000", "--fullscreen", "--data-dir", "d", "--frames", "300",
             "--screenshot", "shot.png", "--level", "12", "--debug", "--sandbox=diagonal", "--no-host",
-            "--click", "150,-40.5@30", "--click=0,0@31", "--report-first-frame", "--toast", "a@b@40",
+            "--click", "150,-40.5@30", "--click=0,0@31", "--report-first-frame", "--toast", "a@b@40", "--lang", "en",
         ]);
+        Assert.Equal("en", o.Language);
         Assert.Equal((800, 1000), (o.Width, o.Height));
         Assert.True(o.Fullscreen && o.Debug && o.ReportFirstFrame);
         Assert.Equal("d", o.DataDir);
@@ -65,6 +67,7 @@ public sealed class CommandLineTests
     [InlineData("--toast 你好@0", "--toast frame must be between 1 and")]
     [InlineData("--editor --no-host", "--no-host cannot be combined with --editor")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--lang fr", "--lang must be one of zh, en, not 'fr'")]
     public void BadArgumentsSayWhatIsWrong(string args, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args.Split(' ')));

@@ -1,0 +1,157 @@
+using System.Text.Json.Nodes;
+using Creasefold.Engine;
+using Game.Tests.Flow;
+using Game.Tests.Themes;
+using Moludes.Vesk.GameConfig;
+
+namespace Game.Tests.Texts;
+
+/// <summary>The language tables, and the rule that every text on a screen comes from the table in use.</summary>
+public sealed class GameTextsTests : IDisposable
+{
+    readonly bool _debugBuild = Application.isDebugBuild;
+
+    public void Dispose()
+    {
+        Application.isDebugBuild = _debugBuild;
+        GameTexts.Use(GameTexts.DEFAULT_LANGUAGE);
+    }
+
+    static readonly Dictionary<string, GameTexts> Tables = GameTexts.Languages.ToDictionary(l => l, GameTexts.Load);
+
+    static IEnumerable<string> PlaceholdersOf(string text) => TableTexts.Placeholder().Matches(text).Select(m => m.Value).Order();
+
+    [Fact]
+    public void Both_tables_hold_the_same_keys_each_with_a_text_and_the_same_placeholders()
+    {
+        var zh = Tables["zh"].All;
+        var en = Tables["en"].All;
+        Assert.True(zh.Count > 40, $"the Chinese table holds only {zh.Count} texts");
+        Assert.Equal(zh.Keys.Order(), en.Keys.Order());
+        foreach (var (key, text) in zh)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(text), $"zh \"{key}\" is empty");
+            Assert.False(string.IsNullOrWhiteSpace(en[key]), $"en \"{key}\" is empty");
+            Assert.Equal(PlaceholdersOf(text), PlaceholdersOf(en[key]));
+            Assert.False(TableTexts.Chinese().IsMatch(en[key]), $"en \"{key}\" is not English: {en[key]}");
+        }
+    }
+
+    [Fact]
+    public void Every_theme_of_the_range_table_is_named_in_both_and_the_chinese_name_is_the_authored_one()
+    {
+        var authored = JsonNode.Parse(Resources.LoadText("level_config")!)!.AsObject();
+        Assert.Equal(8, authored.Count);
+        foreach (var (key, record) in authored)
+        {
+            Assert.Equal((string)record!["theme_name"]!, Tables["zh"][key]);
+            Assert.True(Tables["en"].TryGet(key, out var english), $"en names no {key}");
+            GameTexts.Use("en");
+            GameLevelConfig.Reset();
+            Assert.Equal(english, GameLevelConfig.GetLeveConfigs()[key].theme_name);
+            GameTexts.Use("zh");
+            GameLevelConfig.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_language_without_a_table_falls_back_to_chinese_and_an_unknown_key_shows_itself_with_one_error()
+    {
+        var errors = new List<string>();
+        void Record(string message, string trace, LogType type) { if (type != LogType.Log) errors.Add(message); }
+        Log.MessageReceived += Record;
+        try
+        {
+            GameTexts.Use("fr");
+            Assert.Equal("zh", GameTexts.Current.Language);
+            Assert.Equal("关卡 ", GameTexts.Current["level_prefix"]);
+            Assert.Equal("no_such_text", GameTexts.Current["no_such_text"]);
+            Assert.Equal(2, errors.Count);
+            Assert.Contains("fr", errors[0]);
+            Assert.Contains("no_such_text", errors[1]);
+        }
+        finally { Log.MessageReceived -= Record; }
+    }
+
+    [Fact]
+    public void A_screen_naming_a_text_the_table_lacks_is_refused_with_the_object_and_the_key()
+    {
+        const string screen = """{ "root": { "name": "Card", "children": [ { "name": "Title", "components": [ { "class": "Text", "textKey": "store_titel" } ] } ] } }""";
+        var e = Assert.Throws<InvalidDataException>(() => LevelObjectBuilder.Build(screen, "scenes/Test"));
+        Assert.Contains("Card/Title", e.Message);
+        Assert.Contains("store_titel", e.Message);
+
+        var built = LevelObjectBuilder.Build(screen.Replace("store_titel", "store_title"), "scenes/Test");
+        Assert.Equal("主题商店", built.Find("Title")!.GetComponent<Text>()!.text);
+    }
+
+    // ---- every text shown comes from the table ------------------------------------------------
+
+    static void AssertAllFromTable(TestGame game, string state) =>
+        Assert.True(TableTexts.Foreign(game.Runtime.Scenes.ActiveScene.rootObjects, GameTexts.Current) is var f && f.Count == 0,
+            $"{GameTexts.Current.Language}, {state}: not from the table: {string.Join(" | ", f)}");
+
+    public static TheoryData<string> Languages => new(GameTexts.Languages);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_state_of_the_game_screen_shows_only_texts_of_the_table(string language)
+    {
+        GameTexts.Use(language);
+        Application.isDebugBuild = true; // the developer controls and the store's tile labels show too
+
+        using (var game = TestGame.Started(storedLevel: 7))
+        {
+            AssertAllFromTable(game, "a normal level");
+            StorePanelTests.Tap(game.Object("TopIcon/ButtonStore"));
+            game.Frames(30);
+            AssertAllFromTable(game, "the store");
+            StorePanelTests.Tap(game.Object("StorePanel/ButtonClose"));
+            game.Frames(30);
+            StorePanelTests.Tap(game.Object("TopIcon/ButtonSettings"));
+            game.Frames(30);
+            AssertAllFromTable(game, "the settings");
+            StorePanelTests.Tap(game.Object("Settings/Card/ButtonClose"));
+            game.Frames(30);
+            game.WinLevel();
+            game.Frames(20);
+            Assert.True(game.Object("ToFree").activeInHierarchy);
+            AssertAllFromTable(game, "the free-theme transition");
+            game.Frames(120);
+            AssertAllFromTable(game, "a free level");
+        }
+        using (var game = TestGame.Started(storedLevel: 10))
+        {
+            game.WinLevel();
+            game.Frames(60);
+            Assert.True(game.Object("ThemeGet").activeSelf);
+            AssertAllFromTable(game, "the theme-earned screen");
+        }
+        using (var game = TestGame.Started(storedLevel: 500))
+            AssertAllFromTable(game, "a level past every range");
+
+        var cutScene = SceneObject.Instantiate(Resources.LoadTemplate("CutScene")!);
+        Assert.Empty(TableTexts.Foreign(new[] { cutScene }, GameTexts.Current));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_loading_screen_shows_only_texts_of_the_table(string language)
+    {
+        GameTexts.Use(language);
+        using var game = new TestGame();
+        LoadingSceneContent.StartGame(game.Runtime, null);
+        game.Runtime.Step();
+        var roots = game.Runtime.Scenes.ActiveScene.rootObjects;
+        Assert.Equal(GameTexts.Current["game_title"], roots.Single(r => r.name == "Canvas").GetComponentsInChildren<Text>()[0].text);
+        Assert.Empty(TableTexts.Foreign(roots, GameTexts.Current));
+    }
+
+    [Fact]
+    public void The_check_catches_a_text_put_in_by_code()
+    {
+        var screen = LevelObjectBuilder.Build("""{ "root": { "name": "A", "components": [ { "class": "Text", "text": "关卡 12" } ], "children": [ { "name": "B", "components": [ { "class": "Text", "text": "第2关" } ] } ] } }""", "t");
+        Assert.Equal(new[] { "第2关" }, TableTexts.Foreign(new[] { screen }, Tables["zh"]));
+        Assert.Equal(new[] { "关卡 12", "第2关" }, TableTexts.Foreign(new[] { screen }, Tables["en"]));
+    }
+}
