@@ -241,12 +241,12 @@ def to_pcm16(signal):
     return bytes(frames)
 
 
-def wav_bytes(signal):
+def wav_bytes(signal, rate=SAMPLE_RATE):
     """The signal as a complete 16-bit mono PCM WAV file."""
     buffer = io.BytesIO()
     with wave.open(buffer, "wb") as out:
         out.setnchannels(1)
         out.setsampwidth(2)
-        out.setframerate(SAMPLE_RATE)
+        out.setframerate(rate)
         out.writeframes(to_pcm16(signal))
     return buffer.getvalue()

@@ -1,4 +1,4 @@
-"""Generates the game's sound effects into assets/sounds/.
+"""Generates the game's sound effects and its background music into assets/sounds/.
 
     python3 tools/sounds/make_sounds.py            write every sound
     python3 tools/sounds/make_sounds.py --check    regenerate in memory and
@@ -22,6 +22,8 @@ from dsp import (
     silence, small_room, state_variable, struck, swell, tone, wav_bytes,
     white_noise,
 )
+
+from music import RATE as MUSIC_RATE, music
 
 OUTPUT_DIR = Path(__file__).resolve().parents[2] / "assets" / "sounds"
 
@@ -165,12 +167,18 @@ def click():
     return finish(one_pole_highpass(out, 120.0), length, 0.0005, 0.02)
 
 
+def effect(make):
+    return lambda: wav_bytes(make())
+
+
+# Each file and what makes its bytes.
 SOUNDS = {
-    "fold.wav": fold,
-    "unfold.wav": unfold,
-    "win.wav": win,
-    "transition.wav": transition,
-    "click.wav": click,
+    "fold.wav": effect(fold),
+    "unfold.wav": effect(unfold),
+    "win.wav": effect(win),
+    "transition.wav": effect(transition),
+    "click.wav": effect(click),
+    "music.wav": lambda: wav_bytes(music(), MUSIC_RATE),
 }
 
 
@@ -179,7 +187,7 @@ def check(output_dir):
     stale = []
     for name, make in SOUNDS.items():
         path = output_dir / name
-        if not path.exists() or path.read_bytes() != wav_bytes(make()):
+        if not path.exists() or path.read_bytes() != make():
             stale.append(name)
     for name in stale:
         print(f"out of date: {name}")
@@ -195,7 +203,7 @@ def main():
         return check(args.out)
     args.out.mkdir(parents=True, exist_ok=True)
     for name, make in SOUNDS.items():
-        (args.out / name).write_bytes(wav_bytes(make()))
+        (args.out / name).write_bytes(make())
         print(f"wrote {args.out / name}")
     return 0
 

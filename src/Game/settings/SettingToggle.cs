@@ -30,6 +30,7 @@ public sealed class SettingToggle : Behaviour
         checkedButton.TweenLocalMoveX(isOn ? KnobTravel : -KnobTravel, KnobSeconds);
         checkedButton.TweenLocalRotate(new Vector3(0, 0, isOn ? KnobTurn : 0), KnobSeconds);
         if (key == StaticValues.SOUND_STATE) Audios.Instance.SetSoundVolume(isOn ? 1.0f : 0.0f);
+        if (key == StaticValues.MUSIC_STATE) BackgroundMusic.Instance?.SetMusicOn(isOn);
         PersistTool.SaveBool(key, toggle.isOn);
         Log.Info(toggle.isOn ? "True" : "False");
     }

@@ -49,7 +49,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void Sound_off_silences_every_sound_at_once_while_music_is_only_stored()
+    public void Sound_off_silences_every_sound_at_once_and_the_music_switch_leaves_the_effects_alone()
     {
         using var game = TestGame.Started(storedLevel: 1);
         OpenSettings(game);
