@@ -20,6 +20,11 @@ if (options.ShowHelp)
     Console.Out.Write(CommandLine.Help);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.Out.WriteLine(CommandLine.VersionLine);
+    return 0;
+}
 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
 {
     Console.Error.WriteLine(problem);

@@ -3,6 +3,7 @@ using Creasefold.Tools.Art;
 using Creasefold.Tools.Checker;
 using Creasefold.Tools.HintCheck;
 using Creasefold.Tools.Levels;
+using Creasefold.Tools.Packaging;
 using Creasefold.Tools.Scenes;
 using Creasefold.Tools.Soak;
 using Creasefold.Tools.Themes;
@@ -23,6 +24,9 @@ static class CommandLine
               --preview also writes contact sheets and screen mock-ups into that folder (keep it outside the repository).
           ui-kit [--assets DIR] [--only PATH-PREFIX]
               Paints the screens' pieces (progress cells, buttons, glyphs, cards, toggles, particles) into DIR/ui.
+          app-icons [--out DIR]
+              Scales the first theme's badge into the program's menu icons, 16 to 512 px, under
+              DIR/hicolor (default: packaging/linux/icons).
           contact-sheet --out FILE [--dir DIR] [--tile N] [--columns N]
               Tiles every PNG under DIR (default: assets/art) into one picture, for looking at the art.
           render-scene --scene NAME --out FILE [--frames N] [--object NAME] [--crop X,Y,W,H] [--scale S] [--assets DIR]
@@ -76,6 +80,9 @@ static class CommandLine
                     return 0;
                 case "ui-kit":
                     UiKitArt.Write(options.Get("assets") ?? Resources.Root, options.Get("only"), output);
+                    return 0;
+                case "app-icons":
+                    AppIcons.Write(Resources.Root, options.Get("out") ?? Path.GetFullPath(Path.Combine(Resources.Root, "..", "packaging", "linux", "icons")), output);
                     return 0;
                 case "contact-sheet":
                 {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 
 namespace Creasefold.Desktop.Startup;
 
@@ -35,10 +36,15 @@ public static class CommandLine
           --toast TEXT@FRAME      show a toast with TEXT on FRAME; repeatable
           --report-first-frame    print "first-frame" to stdout once the first frame is shown
           --empty-window          open an empty window instead of the game (start-up baseline)
+          --version               print the name and version
           --help                  show this text
 
         Keys: F11 full screen, Esc closes the open panel.
         """;
+
+    /// <summary>"Creasefold 1.0.0": the name and the build's version (one place: Directory.Build.props).</summary>
+    public static string VersionLine =>
+        "Creasefold " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?");
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -71,6 +77,7 @@ public static class CommandLine
             switch (name)
             {
                 case "--help" or "-h": NoValue(); o.ShowHelp = true; break;
+                case "--version": NoValue(); o.ShowVersion = true; break;
                 case "--width": o.Width = Int(name, Value(), 100, 16384); break;
                 case "--height": o.Height = Int(name, Value(), 100, 16384); break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;

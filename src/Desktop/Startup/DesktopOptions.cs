@@ -43,4 +43,5 @@ public sealed class DesktopOptions
     /// <summary>Open an empty raylib window instead of the game: the start-up baseline.</summary>
     public bool EmptyWindow { get; set; }
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
 }

@@ -8,8 +8,18 @@ public sealed class ProgramTests
     {
         var r = ProgramRun.Run(["--help"], underXvfb: false);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--width", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--level", "--sandbox", "F11" })
+        foreach (var option in new[] { "--width", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--level", "--sandbox", "--lang", "--version", "F11" })
             Assert.Contains(option, r.Stdout);
+    }
+
+    [Fact]
+    public void VersionPrintsTheNameAndTheVersionOfTheBuild()
+    {
+        var r = ProgramRun.Run(["--version"], underXvfb: false);
+        Assert.Equal(0, r.ExitCode);
+        var props = System.Xml.Linq.XDocument.Load(RepoFiles.PathOf("Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        Assert.Equal($"Creasefold {version}\n", r.Stdout.Replace("\r\n", "\n"));
     }
 
     [Fact]
