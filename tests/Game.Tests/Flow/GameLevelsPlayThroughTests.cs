@@ -10,7 +10,7 @@ public class GameLevelsPlayThroughTests
     /// A winning order of taps for the level on screen, found from its handler's own description: the first
     /// order of its flaps, tried in set-up order, that its rules say wins.
     /// </summary>
-    static FOLD_TYPE[] WinningOrder(GameBase level)
+    internal static FOLD_TYPE[] WinningOrder(GameBase level)
     {
         var row = Assert.IsAssignableFrom<LevelHandler>(level).Row;
         var flaps = row.Flaps.Select(f => f.Type).ToArray();

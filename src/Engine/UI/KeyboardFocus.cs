@@ -1,0 +1,321 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Creasefold.Engine;
+
+/// <summary>Where a key moves the focus: on in reading order, back, or to the nearest target on one side.</summary>
+public enum FocusMove { Next, Previous, Left, Right, Up, Down }
+
+/// <summary>Something the keyboard can tap now, and the design-frame point where the pointer reaches it.</summary>
+public readonly record struct FocusTarget(SceneObject Object, Vector2 Aim);
+
+/// <summary>
+/// Keyboard play over whatever the pointer could tap at this moment. A target is an object with a pointer
+/// handler (click or press) that the pointer's own hit test reaches somewhere on one of its graphics, so what
+/// a panel or a dim covers is out of reach for the keys as for the mouse. The focus moves in reading order
+/// (top to bottom, then left to right) or to the nearest target in a direction, taps through
+/// <see cref="PointerInput"/> at the point the target is reached, and is shown by a ring drawn over
+/// everything that follows its object. When the focused object goes or is covered, the focus moves to the
+/// nearest target. A press of the mouse hides the ring; the next key shows it again where it was.
+/// One per runtime, made on first use; its ring lives in the scene that survives scene loads.
+/// </summary>
+public sealed class KeyboardFocus : Behaviour, ILateUpdate
+{
+    public const string OBJECT_NAME = "KeyboardFocus";
+    /// <summary>Targets whose aims lie within this many design units of each other in height read as one line.</summary>
+    const float LineTolerance = 60f;
+    /// <summary>How far the ring stands off its object, in design units.</summary>
+    const float RingGap = 10f;
+    const float OuterWidth = 14f;
+    const float InnerWidth = 6f;
+    static readonly Color RingDark = Color.FromBytes(0x2A, 0x21, 0x1B, 0xE6);
+    static readonly Color RingGold = Color.FromBytes(0xFF, 0xC8, 0x3D);
+
+    static readonly ConditionalWeakTable<Runtime, KeyboardFocus> PerRuntime = new();
+
+    readonly DrawList _drawList = new();
+    readonly List<FocusTarget> _targets = new();
+    readonly HashSet<SceneObject> _seen = new();
+    readonly RectTransform[] _outer = new RectTransform[4];
+    readonly RectTransform[] _inner = new RectTransform[4];
+    Vector2 _lastAim;
+
+    /// <summary>The focused object, or null before the first key.</summary>
+    public SceneObject? Focused { get; private set; }
+
+    /// <summary>Whether the ring is on screen: after a key, until the mouse is pressed.</summary>
+    public bool RingShown { get; private set; }
+
+    /// <summary>The keyboard focus of the current runtime.</summary>
+    public static KeyboardFocus Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            if (PerRuntime.TryGetValue(runtime, out var focus) && focus) return focus;
+            var obj = new SceneObject(OBJECT_NAME);
+            runtime.Scenes.ActiveScene.Add(obj);
+            SceneObject.DontDestroyOnLoad(obj);
+            focus = obj.AddComponent<KeyboardFocus>();
+            PerRuntime.AddOrUpdate(runtime, focus);
+            return focus;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        gameObject.AddComponent<RectTransform>().sizeDelta = new Vector2(ViewProjection.DesignWidth, ViewProjection.DesignHeight);
+        gameObject.AddComponent<Camera>().depth = 1000; // over everything, fireworks included
+        for (int i = 0; i < 4; i++) _outer[i] = Bar("Outer" + i, RingDark);
+        for (int i = 0; i < 4; i++) _inner[i] = Bar("Inner" + i, RingGold);
+        ShowRing(false);
+    }
+
+    RectTransform Bar(string name, Color color)
+    {
+        var bar = new SceneObject(name, gameObject);
+        var rect = bar.AddComponent<RectTransform>();
+        var image = bar.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = false; // the ring never takes a tap
+        return rect;
+    }
+
+    /// <summary>What can be tapped now, in reading order.</summary>
+    public IReadOnlyList<FocusTarget> Targets()
+    {
+        FindTargets();
+        return _targets;
+    }
+
+    /// <summary>Moves the focus; with the ring hidden, the key only brings it back (to the first target if none had the focus).</summary>
+    public void Move(FocusMove move)
+    {
+        FindTargets();
+        if (_targets.Count == 0) { Focused = null; ShowRing(false); return; }
+        int at = IndexOf(Focused);
+        if (!RingShown || at < 0)
+        {
+            Focus(at >= 0 ? _targets[at] : Nearest(_lastAim, at < 0 && Focused is null));
+            ShowRing(true);
+            return;
+        }
+        var from = _targets[at];
+        var to = move switch
+        {
+            FocusMove.Next => _targets[(at + 1) % _targets.Count],
+            FocusMove.Previous => _targets[(at - 1 + _targets.Count) % _targets.Count],
+            _ => Toward(from, Direction(move)) ?? from,
+        };
+        Focus(to);
+    }
+
+    /// <summary>Taps the focused object as the pointer would (press and release where it is reached); with the ring hidden, only shows it.</summary>
+    public bool Tap()
+    {
+        FindTargets();
+        if (!RingShown || IndexOf(Focused) < 0)
+        {
+            Move(FocusMove.Next);
+            return false;
+        }
+        return TapIfReachable(Focused!);
+    }
+
+    /// <summary>Taps <paramref name="target"/> if the pointer could tap it now (a key bound to one control).</summary>
+    public bool TapIfReachable(SceneObject target)
+    {
+        FindTargets();
+        int at = IndexOf(target);
+        if (at < 0) return false;
+        var aim = _targets[at].Aim;
+        PointerInput.PointerDown(aim);
+        PointerInput.PointerUp(aim);
+        return true;
+    }
+
+    /// <summary>The mouse took over: the ring goes until the next key.</summary>
+    public void HideRing() => ShowRing(false);
+
+    /// <summary>Keeps the focus on something reachable and the ring round it, late in every frame.</summary>
+    public void LateUpdate()
+    {
+        if (!RingShown) return;
+        FindTargets();
+        if (_targets.Count == 0)
+        {
+            Focused = null;
+            ShowRing(false);
+            return;
+        }
+        int at = IndexOf(Focused);
+        Focus(at >= 0 ? _targets[at] : Nearest(_lastAim, false));
+    }
+
+    void Focus(FocusTarget target)
+    {
+        Focused = target.Object;
+        _lastAim = target.Aim;
+        PlaceRing(target.Object);
+    }
+
+    void ShowRing(bool shown)
+    {
+        RingShown = shown;
+        foreach (var bar in _outer.Concat(_inner)) bar.gameObject.SetActive(shown);
+        if (shown && Focused is { } focused) PlaceRing(focused);
+    }
+
+    /// <summary>The ring round the box the object's rectangle covers on screen now: a dark frame with a gold line inside.</summary>
+    void PlaceRing(SceneObject target)
+    {
+        var box = ScreenBox(target);
+        Frame(_outer, box, RingGap + OuterWidth, OuterWidth);
+        Frame(_inner, box, RingGap + (OuterWidth + InnerWidth) / 2, InnerWidth);
+    }
+
+    static void Frame(RectTransform[] bars, (Vector2 min, Vector2 max) box, float outset, float width)
+    {
+        var min = box.min - new Vector2(outset);
+        var max = box.max + new Vector2(outset);
+        var size = max - min;
+        var centre = (min + max) / 2;
+        Set(bars[0], new Vector2(centre.X, max.Y - width / 2), new Vector2(size.X, width));
+        Set(bars[1], new Vector2(centre.X, min.Y + width / 2), new Vector2(size.X, width));
+        Set(bars[2], new Vector2(min.X + width / 2, centre.Y), new Vector2(width, size.Y));
+        Set(bars[3], new Vector2(max.X - width / 2, centre.Y), new Vector2(width, size.Y));
+    }
+
+    static void Set(RectTransform bar, Vector2 centre, Vector2 size)
+    {
+        bar.anchoredPosition = centre;
+        bar.sizeDelta = size;
+    }
+
+    static (Vector2 min, Vector2 max) ScreenBox(SceneObject obj)
+    {
+        var r = obj.rectTransform?.rect ?? default;
+        var m = obj.localToWorldMatrix;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = ViewProjection.Project(Vector3.Transform(new Vector3(i < 2 ? r.x : r.x + r.width, i % 2 == 0 ? r.y : r.y + r.height, 0), m));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    int IndexOf(SceneObject? obj)
+    {
+        if (obj is null) return -1;
+        for (int i = 0; i < _targets.Count; i++)
+            if (_targets[i].Object == obj) return i;
+        return -1;
+    }
+
+    /// <summary>The target nearest <paramref name="point"/>; the first in reading order when asked for it.</summary>
+    FocusTarget Nearest(Vector2 point, bool first)
+    {
+        if (first) return _targets[0];
+        var best = _targets[0];
+        foreach (var t in _targets)
+            if (Vector2.DistanceSquared(t.Aim, point) < Vector2.DistanceSquared(best.Aim, point)) best = t;
+        return best;
+    }
+
+    static Vector2 Direction(FocusMove move) => move switch
+    {
+        FocusMove.Left => -Vector2.UnitX,
+        FocusMove.Right => Vector2.UnitX,
+        FocusMove.Up => Vector2.UnitY,
+        _ => -Vector2.UnitY,
+    };
+
+    /// <summary>
+    /// The nearest target on the side <paramref name="direction"/> points to, within a wide cone; being off
+    /// the line counts double, so the arrow keys follow rows and columns where the screen has them.
+    /// </summary>
+    FocusTarget? Toward(FocusTarget from, Vector2 direction)
+    {
+        FocusTarget? best = null;
+        float bestScore = float.PositiveInfinity;
+        foreach (var t in _targets)
+        {
+            if (t.Object == from.Object) continue;
+            var d = t.Aim - from.Aim;
+            float along = Vector2.Dot(d, direction);
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            if (along <= 1f || across > 2.5f * along) continue;
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = t; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Every object the pointer could tap now, each once, with a point where the hit test reaches it: the middle
+    /// of one of its graphics, or the point nearest the middle on a grid over it where something else lies on
+    /// the middle.
+    /// </summary>
+    void FindTargets()
+    {
+        _targets.Clear();
+        _seen.Clear();
+        _drawList.Build(Runtime.Current);
+        Span<Vector2> quad = stackalloc Vector2[4];
+        foreach (ref readonly var item in _drawList.Items)
+        {
+            if (item.Graphic is not { raycastTarget: true } || !item.BlocksRaycasts) continue;
+            var handler = HandlerObject(item.Object);
+            if (handler is null || _seen.Contains(handler)) continue;
+            DrawList.ProjectCorners(item, quad);
+            if (ReachablePoint(item.Object, quad) is not { } aim) continue;
+            _seen.Add(handler);
+            _targets.Add(new FocusTarget(handler, aim));
+        }
+        SortInReadingOrder(_targets);
+    }
+
+    /// <summary>Top to bottom in lines (aims within <see cref="LineTolerance"/> of a line's top one), each line left to right.</summary>
+    static void SortInReadingOrder(List<FocusTarget> targets)
+    {
+        targets.Sort(static (a, b) => b.Aim.Y.CompareTo(a.Aim.Y));
+        for (int start = 0; start < targets.Count;)
+        {
+            int end = start + 1;
+            while (end < targets.Count && targets[start].Aim.Y - targets[end].Aim.Y <= LineTolerance) end++;
+            targets.Sort(start, end - start, Comparer<FocusTarget>.Create(static (a, b) => a.Aim.X.CompareTo(b.Aim.X)));
+            start = end;
+        }
+    }
+
+    /// <summary>A point of the quad (corners bottom-left, top-left, top-right, bottom-right) by fractions of its sides.</summary>
+    static Vector2 At(ReadOnlySpan<Vector2> quad, float u, float v) =>
+        Vector2.Lerp(Vector2.Lerp(quad[0], quad[3], u), Vector2.Lerp(quad[1], quad[2], u), v);
+
+    Vector2? ReachablePoint(SceneObject obj, ReadOnlySpan<Vector2> quad)
+    {
+        var middle = At(quad, 0.5f, 0.5f);
+        if (_drawList.HitTest(middle) == obj) return middle;
+        Vector2? best = null;
+        for (int i = 1; i < 8; i++)
+            for (int j = 1; j < 8; j++)
+            {
+                var p = At(quad, i / 8f, j / 8f);
+                if ((best is null || Vector2.DistanceSquared(p, middle) < Vector2.DistanceSquared(best.Value, middle)) && _drawList.HitTest(p) == obj)
+                    best = p;
+            }
+        return best;
+    }
+
+    /// <summary>The nearest object at or above <paramref name="hit"/> with an enabled pointer handler, as the pointer finds it.</summary>
+    static SceneObject? HandlerObject(SceneObject hit)
+    {
+        for (SceneObject? o = hit; o is not null; o = o.parent)
+            foreach (var c in o.components)
+                if (c is IPointerClickHandler or IPointerDownHandler && (c is not Behaviour b || b.isActiveAndEnabled)) return o;
+        return null;
+    }
+}
