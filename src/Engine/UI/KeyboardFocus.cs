@@ -154,10 +154,14 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
 
     void Focus(FocusTarget target)
     {
+        if (Focused != target.Object) Log.Info("Focus: " + PathOf(target.Object));
         Focused = target.Object;
         _lastAim = target.Aim;
         PlaceRing(target.Object);
     }
+
+    /// <summary>An object's names from its root down, as the focus log line gives them ("Canvas/TopIcon/ButtonStore").</summary>
+    public static string PathOf(SceneObject obj) => obj.parent is null ? obj.name : PathOf(obj.parent) + "/" + obj.name;
 
     void ShowRing(bool shown)
     {

@@ -129,7 +129,7 @@ public sealed class ScriptedPlay : IDisposable
     }
 
     /// <summary>The first order of the level's flaps, tried in set-up order, that its own rules say wins.</summary>
-    static FOLD_TYPE[] WinningOrder(GameBase level)
+    internal static FOLD_TYPE[] WinningOrder(GameBase level)
     {
         var row = ((LevelHandler)level).Row;
         var flaps = row.Flaps.Select(f => f.Type).ToArray();
