@@ -39,7 +39,8 @@ public static class CommandLine
           --version               print the name and version
           --help                  show this text
 
-        Keys: F11 full screen, Esc closes the open panel.
+        Keys: Tab and the arrows move the focus, Space or Enter taps it, R restarts the level,
+        Esc closes the open panel, F11 full screen.
         """;
 
     /// <summary>"Creasefold 1.0.0": the name and the build's version (one place: Directory.Build.props).</summary>
