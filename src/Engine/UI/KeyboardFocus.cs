@@ -141,6 +141,16 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
     public void LateUpdate()
     {
         if (!RingShown) return;
+        if (Focused is { } focused && focused.activeInHierarchy)
+        {
+            // Still reached where it was last reached: nothing to look for (the common case, and cheap).
+            _drawList.Build(Runtime.Current);
+            if (_drawList.HitTest(_lastAim) is { } hit && HandlerObject(hit) == focused)
+            {
+                PlaceRing(focused);
+                return;
+            }
+        }
         FindTargets();
         if (_targets.Count == 0)
         {
