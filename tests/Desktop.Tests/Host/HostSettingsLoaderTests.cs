@@ -37,6 +37,7 @@ public sealed class HostSettingsLoaderTests : IDisposable
             settings.BasicAuthPasswordProduction, settings.FeishuWebhookUrl, settings.PrivacyPolicyUrl, settings.TermsOfUseUrl,
         }, v => Assert.Equal("", v));
         Assert.Equal(("production", true, "us", 5f), (settings.HostEnvironment, settings.HostOversea, settings.HostCountry, settings.HostVideoSeconds));
+        Assert.Equal("zh", settings.Language);
         Assert.Equal(("1", "5", "60"), (settings.RemoteValue("remote_kiln_show_banner"), settings.RemoteValue("remote_game_interstitial_until_level"), settings.RemoteValue("remote_interstitial_ad_interval")));
         Assert.Null(settings.RemoteValue("remote_unknown"));
         Assert.Empty(_logs);
@@ -47,8 +48,9 @@ public sealed class HostSettingsLoaderTests : IDisposable
     {
         var settings = Load("""
             {"base_api_production":"https://api.example.org","basic_auth_password_production":"from-file",
-             "host_oversea":false,"remote_interstitial_ad_interval":90,"terms_of_use_url":"https://example.org/terms"}
-            """, new Hashtable { ["CREASEFOLD_BASIC_AUTH_PASSWORD_PRODUCTION"] = "from-env", ["CREASEFOLD_HOST_ENVIRONMENT"] = "debug" });
+             "host_oversea":false,"remote_interstitial_ad_interval":90,"terms_of_use_url":"https://example.org/terms","language":"zh"}
+            """, new Hashtable { ["CREASEFOLD_BASIC_AUTH_PASSWORD_PRODUCTION"] = "from-env", ["CREASEFOLD_HOST_ENVIRONMENT"] = "debug", ["CREASEFOLD_LANGUAGE"] = " EN " });
+        Assert.Equal("en", settings.Language);
         Assert.Equal("https://api.example.org", settings.BaseApiProduction);
         Assert.Equal("from-env", settings.BasicAuthPasswordProduction);
         Assert.Equal("debug", settings.HostEnvironment);
