@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Creasefold.Engine;
 using PellixAppSDK.PellixAppBase.Scripts;
 
@@ -24,28 +26,46 @@ public static class HostSettingsLoader
         return new HostSettings(values);
     }
 
+    /// <summary>
+    /// Takes the file's settings only when the whole file is a readable JSON object; its problems are one
+    /// line each (unknown keys, unusable values), by key name only.
+    /// </summary>
     static void ReadFile(string path, Dictionary<string, string> values)
     {
-        string text;
+        byte[] bytes;
         try
         {
             if (!File.Exists(path)) return;
-            text = File.ReadAllText(path);
+            if (new FileInfo(path).Length > StrictJson.MaxBytes)
+            {
+                Log.Warning($"{FILE_NAME} is refused (larger than {StrictJson.MaxBytes} bytes); its settings are not used");
+                return;
+            }
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{FILE_NAME} cannot be read ({e.Message}); its settings are not used");
             return;
         }
-        if (!JsonText.TryParseObject(text, out var settings))
+        if (!StrictJson.TryParse(bytes, out var node, out var fault) || node is not JsonObject settings)
         {
-            Log.Warning($"{FILE_NAME} does not hold a JSON object; its settings are not used");
+            Log.Warning($"{FILE_NAME} is refused ({(fault.Length > 0 ? fault : "not a JSON object")}); its settings are not used");
             return;
         }
-        foreach (var (key, node) in settings)
+        var read = new Dictionary<string, string>();
+        List<string> unknown = new(), unusable = new();
+        foreach (var (key, value) in settings)
         {
-            if (!HostSettings.IsKnownKey(key)) Log.Warning($"{FILE_NAME}: unknown setting \"{key}\" is ignored");
-            else if (JsonText.Text(node) is { } value) values[key] = value;
+            if (!HostSettings.IsKnownKey(key)) unknown.Add(key);
+            else if (value?.GetValueKind() is JsonValueKind.String or JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
+                read[key] = JsonText.Text(value)!;
+            else unusable.Add(key);
         }
+        if (unknown.Count > 0) Log.Warning($"{FILE_NAME}: {Count(unknown.Count, "unknown setting")} ignored: {LogText.Names(unknown)}");
+        if (unusable.Count > 0) Log.Warning($"{FILE_NAME}: {Count(unusable.Count, "setting")} neither a text, a number nor true or false, ignored: {LogText.Names(unusable)}");
+        foreach (var (key, value) in read) values[key] = value;
     }
+
+    static string Count(int n, string what) => n == 1 ? "1 " + what : $"{n} {what}s";
 }

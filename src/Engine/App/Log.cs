@@ -6,10 +6,14 @@ public enum LogType { Error, Assert, Warning, Log, Exception }
 
 /// <summary>
 /// The game's log. Every message goes to the hook <see cref="MessageReceived"/> with its stack trace;
-/// the front end subscribes its sinks (stderr, the log file) there.
+/// the front end subscribes its sinks (stderr, the log file) there. A message longer than
+/// <see cref="MaxMessageLength"/> characters is cut there, with the number of characters left out, so one
+/// huge text can neither stall a frame nor fill the log file.
 /// </summary>
 public static class Log
 {
+    public const int MaxMessageLength = 4096;
+
     /// <summary>Receives every message: text, stack trace, type. Handlers run on the thread that logged.</summary>
     public static event Action<string, string, LogType>? MessageReceived;
 
@@ -23,14 +27,23 @@ public static class Log
     }
 
     public static void Exception(Exception e) =>
-        Dispatch($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogType.Exception);
+        Dispatch(Bounded($"{e.GetType().Name}: {e.Message}"), e.StackTrace ?? "", LogType.Exception);
+
+    /// <summary>The message as it is, or its first part and how much was left out.</summary>
+    public static string Bounded(string message)
+    {
+        if (message.Length <= MaxMessageLength) return message;
+        int keep = MaxMessageLength;
+        if (char.IsHighSurrogate(message[keep - 1])) keep--; // never split a character
+        return $"{message.AsSpan(0, keep)}… ({message.Length - keep} more characters left out)";
+    }
 
     static void Write(string message, LogType type)
     {
         var handlers = MessageReceived;
         if (handlers is null) return;
         // The trace of the caller, without the log's own frames.
-        Dispatch(message, new StackTrace(2, false).ToString(), type, handlers);
+        Dispatch(Bounded(message), new StackTrace(2, false).ToString(), type, handlers);
     }
 
     static void Dispatch(string message, string trace, LogType type, Action<string, string, LogType>? handlers = null)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Creasefold.Engine;
 
@@ -15,6 +16,7 @@ public sealed class PreferenceStore
 {
     readonly object _lock = new();
     readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
+    readonly HashSet<string> _wrongKindReported = new(StringComparer.Ordinal);
     bool _writeFailing;
 
     public PreferenceStore(string path)
@@ -30,12 +32,30 @@ public sealed class PreferenceStore
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (_lock) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        lock (_lock)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            if (v is int i) return i;
+            WrongKind(key, "a whole number");
+            return defaultValue;
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_lock) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        lock (_lock)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            if (v is string s) return s;
+            WrongKind(key, "a text");
+            return defaultValue;
+        }
+    }
+
+    /// <summary>A stored value of the other kind reads as the default, reported once per key.</summary>
+    void WrongKind(string key, string wanted)
+    {
+        if (_wrongKindReported.Add(key)) Log.Warning($"Preferences in {path}: \"{LogText.OneLine(key, 40)}\" is not {wanted}; its default is used");
     }
 
     public bool HasKey(string key)
@@ -76,6 +96,7 @@ public sealed class PreferenceStore
         try
         {
             if (!File.Exists(path)) return;
+            if (new FileInfo(path).Length > StrictJson.MaxBytes) { MoveAside($"larger than {StrictJson.MaxBytes} bytes"); return; }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -84,26 +105,23 @@ public sealed class PreferenceStore
             return;
         }
 
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
-        catch (JsonException e) { MoveAside(e.Message); return; }
-
-        using (doc)
+        if (!StrictJson.TryParse(bytes, out var node, out var fault)) { MoveAside(fault); return; }
+        if (node is not JsonObject entries) { MoveAside("not a JSON object"); return; }
+        // Everything is worked out before the store takes any of it.
+        var read = new List<(string Key, object Value)>();
+        List<string>? dropped = null;
+        foreach (var (key, value) in entries)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { MoveAside("not a JSON object"); return; }
-            List<string>? dropped = null;
-            foreach (var p in doc.RootElement.EnumerateObject())
+            switch (value?.GetValueKind())
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out int i): _values[p.Name] = i; break;
-                    case JsonValueKind.String: _values[p.Name] = p.Value.GetString()!; break;
-                    default: (dropped ??= new()).Add(p.Name); break;
-                }
+                case JsonValueKind.Number when value.AsValue().TryGetValue<int>(out int i): read.Add((key, i)); break;
+                case JsonValueKind.String: read.Add((key, value.GetValue<string>())); break;
+                default: (dropped ??= new()).Add(key); break;
             }
-            if (dropped is not null)
-                Log.Warning($"Preferences in {path}: ignored entries that are neither whole numbers nor texts: {string.Join(", ", dropped)}");
         }
+        foreach (var (key, value) in read) _values[key] = value;
+        if (dropped is not null)
+            Log.Warning($"Preferences in {path}: ignored {dropped.Count} entries that are neither whole numbers nor texts: {LogText.Names(dropped)}");
     }
 
     void MoveAside(string reason)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Creasefold.Engine;
+using PellixAppSDK.PellixAppBase.Scripts;
 
 /// <summary>
 /// The game scene's controller: reads the level list once, turns the player's level number into a
@@ -24,6 +25,16 @@ public sealed class GameScene : Behaviour
     public int currentLevel;
     /// <summary>The parsed level list; empty when the resource could not be used.</summary>
     public JsonArray levelConfig = new();
+
+    /// <summary>Longest level name an entry may give.</summary>
+    const int MAX_NAME_LENGTH = 64;
+
+    /// <summary>True when the list could not be used and is made from the level objects.</summary>
+    bool _listFromLevelObjects;
+    /// <summary>Most broken entries skipped when one level starts, so a list of broken entries cannot stall a frame.</summary>
+    const int MAX_SKIPPED_ENTRIES = 100;
+    /// <summary>Entries already reported as broken, by index.</summary>
+    readonly HashSet<int> _reportedEntries = new();
 
     /// <summary>Picks the entry played past the end of the list.</summary>
     static readonly Random PastTheEnd = new();
@@ -57,72 +68,83 @@ public sealed class GameScene : Behaviour
         int count = levelConfig.Count;
         if (count == 0) return; // the list was reported when it was read
         int index = count < level ? PastTheEnd.Next(count) : level - 1;
+        // A broken entry is skipped for the next one that can be played, and reported the first time only.
+        var skipped = new List<(int Index, string Problem)>();
+        bool started = false;
+        for (int tried = 0; tried < Math.Min(count, MAX_SKIPPED_ENTRIES) && !started; tried++, index = (index + 1) % count)
+        {
+            if (TryStartEntry(level, index) is { } problem) skipped.Add((index, problem));
+            else started = true;
+        }
+        if (skipped.Count == 0 || (started && skipped.All(s => _reportedEntries.Contains(s.Index)))) return;
+        foreach (var (i, _) in skipped) _reportedEntries.Add(i);
+        var (first, why) = skipped[0];
+        string more = skipped.Count > 1 ? $" ({skipped.Count - 1} more entries after it cannot be played either)" : "";
+        Log.Error(started
+            ? $"\"{LEVEL_LIST}\": entry {first + 1} {why}; it is skipped{more}"
+            : $"\"{LEVEL_LIST}\": entry {first + 1} {why}{more}; level {level} cannot start");
+    }
+
+    /// <summary>Puts the level object of entry <paramref name="index"/> on screen as level <paramref name="level"/>; otherwise says why it cannot be played.</summary>
+    string? TryStartEntry(int level, int index)
+    {
         var entry = levelConfig[index];
         if (LevelValue(entry) is not { } realLevel)
+            return $"has no usable \"level\" (a whole number, or up to {MAX_NAME_LENGTH} letters, digits, '_' or '-')";
+        var name = string.Format(LEVEL_OBJECT, realLevel);
+        SceneObject? template;
+        try { template = LevelObjectBuilder.LoadTemplate(name); }
+        catch (InvalidDataException e) { return $"names the level object \"{name}\", which cannot be built: {e.Message}"; }
+        if (template is null) return $"names the level object \"{name}\", which does not exist";
+        var copy = SceneObject.Instantiate(template, gameObject);
+        if (copy.GetComponent<GameBase>() is null)
         {
-            Log.Error($"\"{LEVEL_LIST}\": entry {index + 1} has no \"level\" number; level {level} cannot start");
-            return;
+            SceneObject.DestroyImmediate(copy);
+            return $"names the level object \"{name}\", which has no level handler on its root";
         }
-        levelGame = CreateLevelObject(string.Format(LEVEL_OBJECT, realLevel), index);
-        if (levelGame is null) return;
-        levelGame.GetComponent<GameBase>()!.LoadConfig(entry!);
+        levelGame = copy;
+        // The entries made from the level objects themselves carry no colour or picture: the objects have their own.
+        if (!_listFromLevelObjects) copy.GetComponent<GameBase>()!.LoadConfig(entry!);
         Log.Info(string.Format("CurrentLevel:{0}:RealLevel:{1}", level, realLevel));
+        return null;
     }
 
     /// <summary>Called when the level-complete effect of a won level has finished.</summary>
     public void EndLevel() => TopProgress.Instance.LevelComplete();
 
-    /// <summary>A copy of the level object under this controller, or none (reported) when it cannot be made or holds no level handler.</summary>
-    SceneObject? CreateLevelObject(string name, int index)
-    {
-        SceneObject? template;
-        try { template = LevelObjectBuilder.LoadTemplate(name); }
-        catch (InvalidDataException e)
-        {
-            Log.Error($"\"{LEVEL_LIST}\": entry {index + 1} names the level object \"{name}\", which cannot be built: {e.Message}");
-            return null;
-        }
-        if (template is null)
-        {
-            Log.Error($"\"{LEVEL_LIST}\": entry {index + 1} names the level object \"{name}\", which does not exist");
-            return null;
-        }
-        var copy = SceneObject.Instantiate(template, gameObject);
-        if (copy.GetComponent<GameBase>() is null)
-        {
-            Log.Error($"\"{LEVEL_LIST}\": the level object \"{name}\" of entry {index + 1} has no level handler on its root");
-            SceneObject.DestroyImmediate(copy);
-            return null;
-        }
-        return copy;
-    }
-
-    /// <summary>The entry's "level" as text: a number in its decimal form, or a string as it stands.</summary>
+    /// <summary>
+    /// The entry's "level" as text: a whole number in its decimal form, or a plain name as it stands. It becomes
+    /// part of a resource path, so nothing else is taken.
+    /// </summary>
     static string? LevelValue(JsonNode? entry)
     {
         if (entry is not JsonObject fields || fields["level"] is not JsonValue value) return null;
-        if (value.TryGetValue<string>(out var text)) return text.Length > 0 ? text : null;
-        if (value.TryGetValue<long>(out var number)) return number.ToString(CultureInfo.InvariantCulture);
-        return null;
+        if (value.GetValueKind() == JsonValueKind.String)
+        {
+            var text = value.GetValue<string>();
+            return text.Length is > 0 and <= MAX_NAME_LENGTH && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-') ? text : null;
+        }
+        return JsonText.Long(value) is { } number ? number.ToString(CultureInfo.InvariantCulture) : null;
     }
 
-    /// <summary>The level list, or an empty one after one error naming the resource and its fault.</summary>
-    static JsonArray LoadLevelList()
+    /// <summary>
+    /// The level list. When it cannot be used, one error names the resource and its fault, and the level
+    /// objects themselves are played in number order instead (Level1, Level2, …), so the game goes on.
+    /// </summary>
+    JsonArray LoadLevelList()
     {
         var text = Resources.LoadText(LEVEL_LIST);
         string problem;
         if (text is null) problem = "the resource is missing";
-        else
-        {
-            try
-            {
-                var node = JsonNode.Parse(text);
-                if (node is JsonArray { Count: > 0 } list) return list;
-                problem = node is JsonArray ? "the list holds no level entries" : "the text is not a JSON array of level entries";
-            }
-            catch (JsonException e) { problem = $"the text is not valid JSON ({e.Message})"; }
-        }
-        Log.Error($"\"{LEVEL_LIST}\": {problem}; no level can start");
-        return new JsonArray();
+        else if (!StrictJson.TryParse(text, out var node, out var fault)) problem = $"refused ({fault})";
+        else if (node is JsonArray { Count: > 0 } list) return list;
+        else problem = node is JsonArray ? "the list holds no level entries" : "the text is not a JSON array of level entries";
+
+        var fallback = new JsonArray(LevelObjectBuilder.DescribedLevelNumbers().Select(n => (JsonNode)new JsonObject { ["level"] = n }).ToArray());
+        _listFromLevelObjects = true;
+        Log.Error(fallback.Count > 0
+            ? $"\"{LEVEL_LIST}\": {problem}; playing the {fallback.Count} level objects in number order"
+            : $"\"{LEVEL_LIST}\": {problem}; no level can start");
+        return fallback;
     }
 }

@@ -224,14 +224,15 @@ public sealed class TopProgress : Behaviour
             FreeMode();
             SetText(freeThemeText, config.theme_name);
             themeIcon.GetComponent<Image>()!.sprite = Resources.LoadSprite(StaticValues.GetThemeGet(config.currLevelKey));
-            SetProgressFree(currLevel - config.start_level_freebg + 1, config.end_level - config.start_level_freebg + 1);
+            try { SetProgressFree(currLevel - config.start_level_freebg + 1, config.end_level - config.start_level_freebg + 1); }
+            catch (InvalidDataException e) { Log.Error($"\"level_config\": {config.currLevelKey}: {e.Message}"); }
             return;
         }
         NormalMode();
         SetText(levelCurr, GameTexts.Current[LEVEL_PREFIX] + currLevel.ToString(CultureInfo.InvariantCulture));
         SetNormalThemeName(GameLevelConfig.GetLeveConfigs().TryGetValue(selectedKey, out var selected) ? selected.theme_name : "");
         try { SetProgressNormal(currLevel - config.start_level + 1, config.start_level_freebg - config.start_level, config); }
-        catch (InvalidDataException e) { Log.Exception(e); }
+        catch (InvalidDataException e) { Log.Error($"\"level_config\": {config.currLevelKey}: {e.Message}"); }
     }
 
     public void NormalMode()
@@ -267,6 +268,7 @@ public sealed class TopProgress : Behaviour
     public void SetProgressNormal(int currProgress, int totalCount, LevelConfig levelConfig)
     {
         if (totalCount < 2) throw new InvalidDataException(SHORT_RANGE);
+        CheckCellCounts(currProgress, totalCount);
         DestroyChildren(progressBg);
         DestroyChildren(progressFore);
         for (int i = 0; i < totalCount; i++) Cell(i == 0 ? bgLeft : bgMid, progressBg);
@@ -280,9 +282,17 @@ public sealed class TopProgress : Behaviour
     /// <summary>The free-mode row: <paramref name="currProgress"/> selected circles, then the rest of <paramref name="totalCount"/>.</summary>
     public void SetProgressFree(int currProgress, int totalCount)
     {
+        CheckCellCounts(currProgress, totalCount);
         DestroyChildren(freeProgress);
         for (int i = 0; i < currProgress; i++) Cell(bgCircleSelected, freeProgress);
         for (int i = 0; i < totalCount - currProgress; i++) Cell(bgCircleNormal, freeProgress);
+    }
+
+    /// <summary>The rows are sized by the range table, which keeps ranges short; anything else is refused before a cell is made.</summary>
+    static void CheckCellCounts(int currProgress, int totalCount)
+    {
+        if (totalCount > GameLevelConfig.MAX_RANGE_LEVELS || currProgress < 0 || currProgress > totalCount)
+            throw new InvalidDataException($"a bar of {currProgress} of {totalCount} cells cannot be drawn");
     }
 
     /// <summary>Fits the bar below the top edge of the screen.</summary>

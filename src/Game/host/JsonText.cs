@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Creasefold.Engine;
 
 namespace PellixAppSDK.PellixAppBase.Scripts;
 
@@ -20,18 +21,27 @@ public static class JsonText
 
     public static string Compact(JsonNode node) => node.ToJsonString(CompactOptions);
 
-    /// <summary>Parses a text that must hold a JSON object.</summary>
-    public static bool TryParseObject(string? text, out JsonObject result)
+    /// <summary>Compact JSON of a value that may be JSON null.</summary>
+    public static string CompactOrNull(JsonNode? node) => node is null ? "null" : Compact(node);
+
+    /// <summary>Parses a text that must hold a JSON object, through the strict reader.</summary>
+    public static bool TryParseObject(string? text, out JsonObject result) => TryParseObject(text, out result, out _);
+
+    /// <summary>
+    /// Parses a text that must hold a JSON object, through the strict reader; <paramref name="fault"/>
+    /// says in a few words why it was refused (never quoting it).
+    /// </summary>
+    public static bool TryParseObject(string? text, out JsonObject result, out string fault)
     {
         result = null!;
-        if (string.IsNullOrEmpty(text)) return false;
-        try
+        if (!StrictJson.TryParse(text, out var node, out fault)) return false;
+        if (node is not JsonObject obj)
         {
-            if (JsonNode.Parse(text) is not JsonObject obj) return false;
-            result = obj;
-            return true;
+            fault = "not a JSON object";
+            return false;
         }
-        catch (JsonException) { return false; }
+        result = obj;
+        return true;
     }
 
     public static bool Bool(JsonNode? node, bool fallback)

@@ -31,7 +31,8 @@ public static class PellixAppEnvironment
     /// <summary>
     /// Takes every field from a user information object, with defaults for what is missing and fresh
     /// device ids when none are given. Returns false, having changed only <see cref="isFake"/>, when the
-    /// object has no "environment" object.
+    /// object has no "environment" object. Every value is worked out before any field changes, so the
+    /// record is never left half-updated.
     /// </summary>
     public static bool SetUserInfo(JsonObject userInfo)
     {
@@ -45,32 +46,47 @@ public static class PellixAppEnvironment
             Log.Error("SetUserInfo: the user information has no \"environment\" object; it is ignored");
             return false;
         }
-        isOversea = JsonText.Bool(env["isOversea"], true);
-        country = JsonText.Text(env["deviceCountry"], PellixAppConstant.COUNTRY_CN).ToLowerInvariant();
-        deviceLanguage = JsonText.Text(env["deviceLanguage"], PellixAppConstant.LANGUAGE_EN).ToLowerInvariant();
-        environment = JsonText.Text(env["env"], PellixAppConstant.ENVIRONMENT_DEBUG);
-        deviceId = JsonText.Text(env["deviceId"]) ?? GuidText.New();
-        shumeiDeviceId = JsonText.Text(env["shumeiDeviceId"]) ?? GuidText.New();
-        appVersion = JsonText.Text(env["appVersion"], "1.2.0");
-        appChannel = JsonText.Text(env["appChannel"], PellixAppConstant.APP_CHANNEL_GOOGLE_PLAY_ZORVEL);
-        token = JsonText.Text(env["token"], "");
-        macKey = JsonText.Text(env["mac"], "");
-        packageId = JsonText.Text(env["packageId"], PellixAppConstant.PACKAGE_ID_ZORVEL);
-
-        username = JsonText.Text(userInfo["username"], "");
-        id = JsonText.Long(userInfo["id"], -1);
-        uid = JsonText.Long(userInfo["uid"], -1);
-
-        if (isOversea)
+        bool newOversea = JsonText.Bool(env["isOversea"], true);
+        string newCountry = JsonText.Text(env["deviceCountry"], PellixAppConstant.COUNTRY_CN).ToLowerInvariant();
+        string newDeviceLanguage = JsonText.Text(env["deviceLanguage"], PellixAppConstant.LANGUAGE_EN).ToLowerInvariant();
+        string newEnvironment = JsonText.Text(env["env"], PellixAppConstant.ENVIRONMENT_DEBUG);
+        string newDeviceId = JsonText.Text(env["deviceId"]) ?? GuidText.New();
+        string newShumeiDeviceId = JsonText.Text(env["shumeiDeviceId"]) ?? GuidText.New();
+        string newAppVersion = JsonText.Text(env["appVersion"], "1.2.0");
+        string newAppChannel = JsonText.Text(env["appChannel"], PellixAppConstant.APP_CHANNEL_GOOGLE_PLAY_ZORVEL);
+        string newToken = JsonText.Text(env["token"], "");
+        string newMacKey = JsonText.Text(env["mac"], "");
+        string newPackageId = JsonText.Text(env["packageId"], PellixAppConstant.PACKAGE_ID_ZORVEL);
+        string newUsername = JsonText.Text(userInfo["username"], "");
+        long newId = JsonText.Long(userInfo["id"], -1);
+        long newUid = JsonText.Long(userInfo["uid"], -1);
+        string newLanguage;
+        if (newOversea)
         {
-            language = PellixAppConstant.LANGUAGE_EN;
-            if (country != PellixAppConstant.COUNTRY_IN) country = PellixAppConstant.COUNTRY_US;
+            newLanguage = PellixAppConstant.LANGUAGE_EN;
+            if (newCountry != PellixAppConstant.COUNTRY_IN) newCountry = PellixAppConstant.COUNTRY_US;
         }
         else
         {
-            language = PellixAppConstant.LANGUAGE_CN;
-            country = PellixAppConstant.COUNTRY_CN;
+            newLanguage = PellixAppConstant.LANGUAGE_CN;
+            newCountry = PellixAppConstant.COUNTRY_CN;
         }
+
+        isOversea = newOversea;
+        country = newCountry;
+        deviceLanguage = newDeviceLanguage;
+        environment = newEnvironment;
+        deviceId = newDeviceId;
+        shumeiDeviceId = newShumeiDeviceId;
+        appVersion = newAppVersion;
+        appChannel = newAppChannel;
+        token = newToken;
+        macKey = newMacKey;
+        packageId = newPackageId;
+        username = newUsername;
+        id = newId;
+        uid = newUid;
+        language = newLanguage;
         return true;
     }
 }

@@ -60,19 +60,20 @@ public sealed class PellixSystem : Behaviour
             TaskScheduler.Default);
     }
 
-    void OnDeviceLogin(PellixAppResponse response)
+    /// <summary>The device login's answer, on the frame loop: the record takes its five values only when all are there.</summary>
+    internal void OnDeviceLogin(PellixAppResponse response)
     {
         if (!response.IsSuccessful)
         {
             Log.Error("loginInByDeviceId failed: " + response.ErrorMessage + "; start-up stops");
             return;
         }
-        Log.Info("userinfo: " + SecretMask.Mask(response.Content));
-        if (!JsonText.TryParseObject(response.Content, out var answer))
+        if (!JsonText.TryParseObject(response.Content, out var answer, out var fault))
         {
-            Log.Error("loginInByDeviceId: the answer is not a JSON object; start-up stops");
+            Log.Error($"loginInByDeviceId: the answer is refused ({fault}); start-up stops");
             return;
         }
+        Log.Info("userinfo: " + SecretMask.Summary(answer));
         long? newId = JsonText.Long(answer["id"]), newUid = JsonText.Long(answer["uid"]);
         string? newUsername = JsonText.Text(answer["username"]), newToken = JsonText.Text(answer["token"]), newMacKey = JsonText.Text(answer["mac_key"]);
         var missing = new List<string>();
@@ -110,12 +111,12 @@ public sealed class PellixSystem : Behaviour
     /// <summary>Host message: the user information.</summary>
     public void NativeSetUserInfo(string userInfoJson)
     {
-        Log.Info("NativeSetUserInfo" + SecretMask.Mask(userInfoJson));
-        if (!JsonText.TryParseObject(userInfoJson, out var userInfo))
+        if (!JsonText.TryParseObject(userInfoJson, out var userInfo, out var fault))
         {
-            Log.Error("NativeSetUserInfo: the message is not a JSON object; it is ignored");
+            Log.Error($"NativeSetUserInfo: the message is refused ({fault}); it is ignored");
             return;
         }
+        Log.Info("NativeSetUserInfo" + SecretMask.Summary(userInfo));
         if (!PellixAppEnvironment.SetUserInfo(userInfo)) return;
         Log.Info("Call_onUserInfoUpdated");
         _onUserInfoUpdated();
@@ -124,12 +125,12 @@ public sealed class PellixSystem : Behaviour
     /// <summary>Host message: a rewarded video ended.</summary>
     public void NativeShowRewardVideoAd(string json)
     {
-        Log.Info("NativeShowRewardVideoAd - " + json);
-        if (!JsonText.TryParseObject(json, out var result))
+        if (!JsonText.TryParseObject(json, out var result, out var fault))
         {
-            Log.Error("NativeShowRewardVideoAd: the message is not a JSON object; it is ignored");
+            Log.Error($"NativeShowRewardVideoAd: the message is refused ({fault}); it is ignored");
             return;
         }
+        Log.Info("NativeShowRewardVideoAd - " + SecretMask.Summary(result));
         if (JsonText.IntNumber(result["isSuccess"]) is not { } isSuccess)
         {
             Log.Error("NativeShowRewardVideoAd: \"isSuccess\" is missing or not a 32-bit number; the message is ignored");
@@ -141,12 +142,12 @@ public sealed class PellixSystem : Behaviour
     /// <summary>Host message: a cash reward was granted.</summary>
     public void NativeShowRewardWindow(string json)
     {
-        Log.Info("NativeShowRewardWindow - " + json);
-        if (!JsonText.TryParseObject(json, out var reward))
+        if (!JsonText.TryParseObject(json, out var reward, out var fault))
         {
-            Log.Error("NativeShowRewardWindow: the message is not a JSON object; it is ignored");
+            Log.Error($"NativeShowRewardWindow: the message is refused ({fault}); it is ignored");
             return;
         }
+        Log.Info("NativeShowRewardWindow - " + SecretMask.Summary(reward));
         if (JsonText.IntNumber(reward["rewardCashAmount"]) is not { } amount)
         {
             Log.Error("NativeShowRewardWindow: \"rewardCashAmount\" is missing or not a 32-bit number; the message is ignored");

@@ -15,7 +15,11 @@ public static partial class LevelObjectBuilder
                 return type.IsValueType ? throw Fail(owner, $"\"{what}\" cannot be null") : null;
             if (type == typeof(float)) return FloatOf(value, owner, what);
             if (type == typeof(double)) return (double)FloatOf(value, owner, what);
-            if (type == typeof(int)) return (int)IntOf(value, owner, what);
+            if (type == typeof(int))
+            {
+                long whole = IntOf(value, owner, what);
+                return whole is >= int.MinValue and <= int.MaxValue ? (int)whole : throw Fail(owner, $"\"{what}\" must be a 32-bit whole number");
+            }
             if (type == typeof(long)) return IntOf(value, owner, what);
             if (type == typeof(bool)) return BoolOf(value, owner, what);
             if (type == typeof(string)) return StringOf(value, owner, what);
@@ -135,7 +139,8 @@ public static partial class LevelObjectBuilder
             if (value is JsonValue v && v.TryGetValue<string>(out var name))
                 return Enum.TryParse(type, name, false, out var parsed) && Enum.IsDefined(type, parsed!)
                     ? parsed! : throw Fail(owner, $"\"{what}\": {type.Name} has no value \"{name}\"");
-            return Enum.ToObject(type, IntOf(value, owner, what));
+            var numbered = Enum.ToObject(type, IntOf(value, owner, what));
+            return Enum.IsDefined(type, numbered) ? numbered : throw Fail(owner, $"\"{what}\": {type.Name} has no value {numbered}");
         }
 
         /// <summary>Inner margins as [left, right, top, bottom].</summary>
@@ -168,7 +173,7 @@ public static partial class LevelObjectBuilder
         }
 
         float FloatOf(JsonNode? value, SceneObject owner, string what) =>
-            value is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : throw Fail(owner, $"\"{what}\" must be a number");
+            value is JsonValue v && v.TryGetValue<double>(out var d) && float.IsFinite((float)d) ? (float)d : throw Fail(owner, $"\"{what}\" must be a finite number");
 
         long IntOf(JsonNode? value, SceneObject owner, string what) =>
             value is JsonValue v && v.TryGetValue<long>(out var l) ? l : throw Fail(owner, $"\"{what}\" must be a whole number");

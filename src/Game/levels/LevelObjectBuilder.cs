@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -16,12 +17,6 @@ public static partial class LevelObjectBuilder
 {
     /// <summary>Resource folder of the level descriptions.</summary>
     public const string Folder = "levels";
-
-    static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>A text component's key in the language tables (assets/texts/), in place of a text of its own.</summary>
     public const string TEXT_KEY = "textKey";
@@ -45,6 +40,16 @@ public static partial class LevelObjectBuilder
             count++;
         }
         return count;
+    }
+
+    /// <summary>The numbers N of the descriptions "LevelN" in the content folder, ascending.</summary>
+    public static List<int> DescribedLevelNumbers()
+    {
+        var folder = Path.Combine(Resources.Root, Folder);
+        if (!Directory.Exists(folder)) return new();
+        return Directory.EnumerateFiles(folder, "Level*.json")
+            .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f)["Level".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0)
+            .Where(n => n > 0).Order().ToList();
     }
 
     /// <summary>The registered template, registering it from its description first when needed.</summary>
@@ -72,21 +77,23 @@ public static partial class LevelObjectBuilder
     /// </summary>
     public static SceneObject Build(string json, string source)
     {
-        JsonObject document;
+        if (!StrictJson.TryParse(json, out var node, out var fault, authored: true))
+            throw new InvalidDataException($"{source}: refused ({fault})");
+        var document = node as JsonObject ?? throw new InvalidDataException($"{source}: a level description is a JSON object");
         try
         {
-            document = JsonNode.Parse(json, documentOptions: ReadOptions) as JsonObject
-                ?? throw new InvalidDataException($"{source}: a level description is a JSON object");
+            var build = new BuildRun(source, document["colors"] as JsonObject);
+            var rootNode = document["root"] as JsonObject ?? throw new InvalidDataException($"{source}: \"root\" object missing");
+            var root = build.CreateNode(rootNode, null);
+            build.SetFields(root);
+            return root;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is not InvalidDataException)
         {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
+            // A component's constructor or a field's setter refused what the description gives it.
+            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            throw new InvalidDataException($"{source}: cannot be built ({cause.GetType().Name}: {cause.Message})", cause);
         }
-        var build = new BuildRun(source, document["colors"] as JsonObject);
-        var rootNode = document["root"] as JsonObject ?? throw new InvalidDataException($"{source}: \"root\" object missing");
-        var root = build.CreateNode(rootNode, null);
-        build.SetFields(root);
-        return root;
     }
 
     /// <summary>One run of the builder: the description's palette and the fields still to set once every object exists.</summary>

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using PellixAppSDK.PellixAppBase.Scripts;
 using Creasefold.Engine;
 
 namespace Moludes.Vesk.GameConfig;
@@ -14,7 +16,10 @@ public static class GameLevelConfig
     public static Dictionary<string, LevelConfig> levelConfigs = new();
     static bool _loaded;
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    /// <summary>Most themes the table may hold: the store shows a tile for each.</summary>
+    public const int MAX_THEMES = 100;
+    /// <summary>Most levels one range may span: the progress bar draws a cell for each.</summary>
+    public const int MAX_RANGE_LEVELS = 100;
 
     public static void Init()
     {
@@ -43,28 +48,61 @@ public static class GameLevelConfig
             Log.Error($"\"{RESOURCE}\": the resource is missing; levels are shown without ranges");
             return table;
         }
-        Dictionary<string, LevelConfig>? read;
-        try { read = JsonSerializer.Deserialize<Dictionary<string, LevelConfig>>(text, Json); }
-        catch (JsonException e)
+        if (!StrictJson.TryParse(text, out var node, out var fault) || node is not JsonObject records)
         {
-            Log.Error($"\"{RESOURCE}\": not a JSON object of range records ({e.Message}); levels are shown without ranges");
+            Log.Error($"\"{RESOURCE}\": refused ({(fault.Length > 0 ? fault : "not a JSON object of range records")}); levels are shown without ranges");
             return table;
         }
-        if (read is null) { Log.Error($"\"{RESOURCE}\": empty; levels are shown without ranges"); return table; }
-        // Keys must run theme_1 .. theme_N without a gap; the ranges before a gap are kept.
-        for (int i = 1; i <= read.Count; i++)
+        if (records.Count == 0) { Log.Error($"\"{RESOURCE}\": empty; levels are shown without ranges"); return table; }
+        // Keys must run theme_1 .. theme_N without a gap; a missing or unusable record ends the table there.
+        int themes = Math.Min(records.Count, MAX_THEMES);
+        if (records.Count > MAX_THEMES) Log.Error($"\"{RESOURCE}\": {records.Count} themes, more than {MAX_THEMES}; only the first {MAX_THEMES} are used");
+        for (int i = 1; i <= themes; i++)
         {
             var key = StaticValues.THEME_ + i;
-            if (!read.TryGetValue(key, out var record) || record is null)
+            if (records[key] is not { } record)
             {
                 Log.Error($"\"{RESOURCE}\": key \"{key}\" is missing; only theme_1 to theme_{i - 1} are used");
                 break;
             }
+            if (ReadRecord(record, out var problem) is not { } range)
+            {
+                Log.Error($"\"{RESOURCE}\": {key}: {problem}; only theme_1 to theme_{i - 1} are used");
+                break;
+            }
             // The name shown is the language table's; a theme the tables do not name keeps its authored one.
-            if (GameTexts.Current.TryGet(key, out var name)) record.theme_name = name;
-            table[key] = record;
+            if (GameTexts.Current.TryGet(key, out var name)) range.theme_name = name;
+            table[key] = range;
         }
         return table;
+    }
+
+    /// <summary>
+    /// One range record, or null with the reason: the three level numbers must be whole 32-bit numbers with
+    /// 1 &lt;= start_level &lt;= start_level_freebg &lt;= end_level, spanning at most <see cref="MAX_RANGE_LEVELS"/>
+    /// levels (the bar draws a cell per level), and the name, when given, a text.
+    /// </summary>
+    static LevelConfig? ReadRecord(JsonNode record, out string problem)
+    {
+        problem = "";
+        if (record is not JsonObject fields) { problem = "the record is not a JSON object"; return null; }
+        int? start = JsonText.IntNumber(fields["start_level"]), freeFrom = JsonText.IntNumber(fields["start_level_freebg"]), end = JsonText.IntNumber(fields["end_level"]);
+        if (start is null || freeFrom is null || end is null)
+            problem = "\"start_level\", \"start_level_freebg\" and \"end_level\" must be whole numbers";
+        else if (!(1 <= start && start <= freeFrom && freeFrom <= end))
+            problem = "the levels must run 1 <= start_level <= start_level_freebg <= end_level";
+        else if ((long)end.Value - start.Value + 1 > MAX_RANGE_LEVELS)
+            problem = $"the range has more than {MAX_RANGE_LEVELS} levels";
+        else if (fields["theme_name"] is { } name && name.GetValueKind() != JsonValueKind.String)
+            problem = "\"theme_name\" must be a text";
+        if (problem.Length > 0) return null;
+        return new LevelConfig
+        {
+            start_level = start!.Value,
+            start_level_freebg = freeFrom!.Value,
+            end_level = end!.Value,
+            theme_name = JsonText.Text(fields["theme_name"], ""),
+        };
     }
 
     /// <summary>The first theme is always choosable.</summary>

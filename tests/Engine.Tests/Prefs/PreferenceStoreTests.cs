@@ -105,7 +105,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Entries_of_other_kinds_are_dropped_with_one_warning_and_mismatched_reads_give_the_default()
+    public void Entries_of_other_kinds_are_dropped_with_one_warning_and_mismatched_reads_give_the_default_with_one_warning_per_key()
     {
         WriteFile("""{"level": 7, "theme": "theme_2", "flag": true, "ratio": 1.5, "list": [1], "huge": 99999999999, "none": null}""");
         var store = new PreferenceStore(FilePath);
@@ -113,15 +113,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(7, store.GetInt("level", 1));
         Assert.Equal("theme_2", store.GetString("theme", "theme_1"));
         Assert.Equal(5, store.GetInt("theme", 5));
+        Assert.Equal(6, store.GetInt("theme", 6));
         Assert.Equal("x", store.GetString("level", "x"));
         foreach (var key in new[] { "flag", "ratio", "list", "huge", "none" })
         {
             Assert.False(store.HasKey(key));
             Assert.Equal(1, store.GetInt(key, 1));
         }
-        var (type, message) = Assert.Single(_log);
-        Assert.Equal(LogType.Warning, type);
-        Assert.EndsWith("flag, ratio, list, huge, none", message);
+        Assert.All(_log, l => Assert.Equal(LogType.Warning, l.Item1));
+        Assert.Collection(_log.Select(l => l.Item2),
+            dropped => Assert.EndsWith("5 entries that are neither whole numbers nor texts: \"flag\", \"ratio\", \"list\", \"huge\", \"none\"", dropped),
+            theme => Assert.EndsWith("\"theme\" is not a whole number; its default is used", theme),
+            level => Assert.EndsWith("\"level\" is not a text; its default is used", level));
         Assert.Empty(Directory.GetFiles(_folder, "*.corrupt-*"));
     }
 

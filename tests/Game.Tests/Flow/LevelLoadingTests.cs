@@ -83,14 +83,15 @@ public class LevelLoadingTests
     public static TheoryData<string?, string> BrokenLists => new()
     {
         { null, "the resource is missing" },
-        { "[ { \"level\": ", "not valid JSON" },
+        { "[ { \"level\": ", "refused (not well-formed JSON (line 1))" },
+        { "[ { \"level\": \"\\ud800\" } ]", "refused (an unpaired surrogate (line 1))" },
         { "{ \"level\": 1 }", "not a JSON array" },
         { "[]", "no level entries" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenLists))]
-    public void A_missing_or_malformed_level_list_is_one_error_and_the_game_stays_up_without_a_level(string? list, string problem)
+    public void A_missing_or_unusable_level_list_is_one_error_and_the_level_objects_are_played_in_number_order(string? list, string problem)
     {
         using var game = new TestGame();
         game.Override(GameScene.LEVEL_LIST, list);
@@ -103,17 +104,18 @@ public class LevelLoadingTests
         var error = Assert.Single(game.State.Errors);
         Assert.StartsWith("\"paper_fold_level\": ", error);
         Assert.Contains(problem, error);
-        Assert.Empty(game.LevelObjects);
-        Assert.Null(game.Scene.levelGame);
+        Assert.EndsWith($"; playing the {LevelObjectBuilder.DescribedLevelNumbers().Count} level objects in number order", error);
+        Assert.Equal("Level2", Assert.Single(game.LevelObjects).name);
         Assert.Equal(2, game.Scene.currentLevel);
         Assert.Equal("关卡 2", game.TextOf("TopProgress/Normal/Image/LevelCurrText"));
     }
 
     [Theory]
     [InlineData("""[ { "level": "Nope" } ]""", "entry 1 names the level object \"LevelNope\", which does not exist")]
-    [InlineData("""[ { "color": "#FFFFFF" } ]""", "entry 1 has no \"level\" number")]
+    [InlineData("""[ { "color": "#FFFFFF" } ]""", "entry 1 has no usable \"level\"")]
+    [InlineData("""[ { "level": "../scenes/GameScene" } ]""", "entry 1 has no usable \"level\"")]
     [InlineData("""[ { "level": "Broken" } ]""", "entry 1 names the level object \"LevelBroken\", which cannot be built")]
-    [InlineData("""[ { "level": "Bare" } ]""", "the level object \"LevelBare\" of entry 1 has no level handler")]
+    [InlineData("""[ { "level": "Bare" } ]""", "entry 1 names the level object \"LevelBare\", which has no level handler")]
     public void An_entry_that_names_no_playable_level_object_is_one_error_and_no_level_is_on_screen(string list, string problem)
     {
         Resources.RegisterTemplate("LevelBroken", () => LevelObjectBuilder.Build("""{ "root": { "name": "LevelBroken", "oops": 1 } }""", "LevelBroken"));

@@ -191,13 +191,14 @@ public class ProgressBarTests
 
         var refused = Assert.Throws<InvalidDataException>(() => game.Bar.SetProgressNormal(1, 1, GameLevelConfig.GetLevelConfig(1)!));
         Assert.Equal("每关不能少于2!", refused.Message);
-        Assert.Contains(game.State.Logs, l => l.Type == LogType.Exception && l.Message.Contains("每关不能少于2!"));
+        Assert.Equal("\"level_config\": theme_1: 每关不能少于2!", Assert.Single(game.State.Errors));
+        Assert.DoesNotContain(game.State.Logs, l => l.Type == LogType.Exception);
         Assert.True(game.Object("TopProgress/Normal").activeSelf);
         Assert.Empty(game.Row(Fore)); // no cells were built
         Assert.Equal("LevelF1", game.Scene.levelGame!.name);
 
         game.Bar.ResetLevel();
-        Assert.Equal(2, game.State.Logs.Count(l => l.Type == LogType.Exception && l.Message.Contains("每关不能少于2!")));
+        Assert.Equal(2, game.State.Errors.Count(e => e.Contains("每关不能少于2!")));
         Assert.Equal(1, game.Scene.currentLevel);
     }
 
