@@ -29,10 +29,11 @@ public sealed class LogSinks : IDisposable
         return new LogSinks(stderr, file);
     }
 
+    /// <summary>One line per message; only exceptions and failed assertions, the program's own faults, carry their stack trace.</summary>
     public static string Format(DateTime time, string message, string stackTrace, LogType type)
     {
         var line = $"{time:yyyy-MM-dd HH:mm:ss.fff} [{type}] {message}";
-        return type is LogType.Error or LogType.Exception or LogType.Assert && stackTrace.Length > 0
+        return type is LogType.Exception or LogType.Assert && stackTrace.Length > 0
             ? line + "\n" + stackTrace.TrimEnd()
             : line;
     }

@@ -111,9 +111,9 @@ public sealed class HostSettings
     /// <summary>What the desktop host answers for a remote-configuration key: the setting's text as it is, or null.</summary>
     public string? RemoteValue(string key) => Keys.Remote.Contains(key) ? Get(key) : null;
 
-    /// <summary>The four credentials, for keeping them out of the log.</summary>
-    public IEnumerable<string> Secrets => new[]
+    /// <summary>The two credential pairs (debug, then every other environment), for keeping them out of the log.</summary>
+    public IEnumerable<(string User, string Password)> Credentials => new[]
     {
-        BasicAuthUsernameDebug, BasicAuthPasswordDebug, BasicAuthUsernameProduction, BasicAuthPasswordProduction,
-    }.Where(s => s.Length > 0);
+        (BasicAuthUsernameDebug, BasicAuthPasswordDebug), (BasicAuthUsernameProduction, BasicAuthPasswordProduction),
+    };
 }

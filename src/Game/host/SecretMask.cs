@@ -39,12 +39,7 @@ public static class SecretMask
     static HashSet<string> KnownSecrets()
     {
         var secrets = new HashSet<string>(StringComparer.Ordinal);
-        var settings = HostSettings.Current;
-        foreach (var (user, password) in new[]
-        {
-            (settings.BasicAuthUsernameDebug, settings.BasicAuthPasswordDebug),
-            (settings.BasicAuthUsernameProduction, settings.BasicAuthPasswordProduction),
-        })
+        foreach (var (user, password) in HostSettings.Current.Credentials)
         {
             secrets.Add(user);
             secrets.Add(password);

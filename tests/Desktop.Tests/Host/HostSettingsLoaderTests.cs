@@ -57,13 +57,17 @@ public sealed class HostSettingsLoaderTests : IDisposable
         Assert.False(settings.HostOversea);
         Assert.Equal("90", settings.RemoteValue("remote_interstitial_ad_interval"));
         Assert.Equal("https://example.org/terms", settings.TermsOfUseUrl);
-        Assert.Equal(new[] { "from-env" }, settings.Secrets);
+        Assert.Equal(new[] { ("", ""), ("", "from-env") }, settings.Credentials);
     }
 
     [Theory]
-    [InlineData("{ not json", "does not hold a JSON object")]
-    [InlineData("[1,2]", "does not hold a JSON object")]
-    [InlineData("{\"basic_auth_pasword_debug\":\"s3cret-value\"}", "unknown setting \"basic_auth_pasword_debug\"")]
+    [InlineData("{ not json", "settings.json is refused (not well-formed JSON (line 1)); its settings are not used")]
+    [InlineData("[1,2]", "settings.json is refused (not a JSON object)")]
+    [InlineData("{\"host_country\":\"us\",\"host_country\":\"in\"}", "settings.json is refused (a key twice in one object (line 1))")]
+    [InlineData("{\"basic_auth_password_debug\":\"s3cret-value\",\n\"host_country\":\"\\ud800\"}", "settings.json is refused (an unpaired surrogate (line 2))")]
+    [InlineData("{\"basic_auth_pasword_debug\":\"s3cret-value\"}", "1 unknown setting ignored: \"basic_auth_pasword_debug\"")]
+    [InlineData("{\"a\":1,\"b\":2,\"c\":3,\"d\":4,\"e\":5,\"f\":6,\"g\\n\":7}", "7 unknown settings ignored: \"a\", \"b\", \"c\", \"d\", \"e\" and 2 more")]
+    [InlineData("{\"basic_auth_password_debug\":null,\"host_country\":[\"s3cret\"]}", "2 settings neither a text, a number nor true or false, ignored")]
     public void ProblemsAreOneWarningWithoutAnyValue(string file, string warning)
     {
         var settings = Load(file);
@@ -72,6 +76,16 @@ public sealed class HostSettingsLoaderTests : IDisposable
         Assert.Contains(warning, message);
         Assert.DoesNotContain("s3cret", message);
         Assert.Equal("", settings.BasicAuthPasswordDebug);
+        Assert.Equal("us", settings.HostCountry); // nothing of a refused file is used
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8AreRefusedWhole()
+    {
+        File.WriteAllBytes(Path.Combine(_dir, HostSettingsLoader.FILE_NAME), [.. "{\"host_country\":\"in\",\"x\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8]);
+        var settings = HostSettingsLoader.Load(_dir, new Hashtable());
+        Assert.Equal("settings.json is refused (not UTF-8 text); its settings are not used", Assert.Single(_logs).Item1);
+        Assert.Equal("us", settings.HostCountry);
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public sealed class LogTests : IDisposable
         {
             Log.Info("the game started");
             Log.Error("something broke");
+            try { throw new InvalidOperationException("a fault of the program"); }
+            catch (InvalidOperationException e) { Log.Exception(e); }
         }
         Log.Info("after the sinks are gone");
 
@@ -54,8 +56,9 @@ public sealed class LogTests : IDisposable
         foreach (var text in new[] { stderr.ToString(), file })
         {
             Assert.Contains("[Log] the game started", text);
-            Assert.Contains("[Error] something broke", text);
-            Assert.Contains(nameof(EngineMessagesReachStderrAndTheFile), text); // errors carry their stack trace
+            Assert.Contains("[Error] something broke\n", text.ReplaceLineEndings("\n")); // an error is one line
+            Assert.Contains("[Exception] InvalidOperationException: a fault of the program", text);
+            Assert.Single(text.Split('\n'), l => l.Contains(nameof(EngineMessagesReachStderrAndTheFile))); // the exception's trace
             Assert.DoesNotContain("after the sinks are gone", text);
         }
     }

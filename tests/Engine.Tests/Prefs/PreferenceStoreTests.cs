@@ -84,6 +84,10 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"\\ud800x\": 1, \"current_level\": 3}")]
+    [InlineData("{\"theme_selected\": \"\\udc00\", \"current_level\": 3}")]
+    [InlineData("{\"current_level\": 3, \"current_level\": 4}")]
+    [InlineData("{\"current_level\": 3, \"x\": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
     public void A_corrupt_file_is_moved_aside_reported_once_and_play_goes_on_from_defaults(string content)
     {
         WriteFile(content);

@@ -80,6 +80,39 @@ public class LevelLoadingTests
         Assert.Equal(new[] { "LevelF2" }, game.Object("GameScene").children.Select(c => c.name));
     }
 
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(0)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_below_1_plays_level_1_with_one_warning(int stored)
+    {
+        using var game = TestGame.Started(storedLevel: stored);
+        game.Frames(5);
+
+        Assert.Equal($"Preferences: the stored level {stored} is below 1; playing level 1", Assert.Single(game.State.LogLines(LogType.Warning)));
+        Assert.Empty(game.State.Errors);
+        Assert.Equal(1, game.Scene.currentLevel);
+        Assert.Equal("LevelF1", game.Scene.levelGame!.name);
+        Assert.Equal(1, TestGame.StoredLevel);
+        Assert.Equal("关卡 1", game.TextOf("TopProgress/Normal/Image/LevelCurrText"));
+    }
+
+    [Fact]
+    public void A_broken_entry_is_reported_once_and_the_next_playable_entry_plays_instead()
+    {
+        const string list = """[ { "level": "Nope" }, { "level": "../x" }, { "level": "F2" }, { "level": "F3" } ]""";
+        using var game = TestGame.Started(levelList: list);
+        Assert.Equal("LevelF2", game.Scene.levelGame!.name);
+        Assert.Equal("\"paper_fold_level\": entry 1 names the level object \"LevelNope\", which does not exist; it is skipped (1 more entries after it cannot be played either)",
+            Assert.Single(game.State.Errors));
+
+        game.Bar.ResetLevel(); // level 1 again, as a new start: same entries, no new line
+        game.Scene.StartLevel(2);
+        game.Scene.StartLevel(1);
+        Assert.Equal("LevelF2", game.Scene.levelGame!.name);
+        Assert.Single(game.State.Errors);
+    }
+
     public static TheoryData<string?, string> BrokenLists => new()
     {
         { null, "the resource is missing" },

@@ -75,6 +75,8 @@ public sealed class EditorStartUpTests : IDisposable
     [InlineData("[]")]
     [InlineData("{\"id\":1,\"uid\":2,\"username\":\"u\",\"token\":\"t\"}")]
     [InlineData("{\"id\":\"x\",\"uid\":2,\"username\":\"u\",\"token\":\"t\",\"mac_key\":\"m\"}")]
+    [InlineData("{\"id\":1,\"uid\":2,\"username\":\"\\ud800\",\"token\":\"t\",\"mac_key\":\"m\"}")]
+    [InlineData("{\"id\":1,\"uid\":2,\"username\":\"u\",\"token\":\"tok-leaked-1\",\"to\\u006ben\":\"t\",\"mac_key\":\"m\"}")]
     public void ABadLoginAnswerStopsStartUpWithAnError(string answer)
     {
         _server.Respond = _ => (200, answer);
@@ -84,6 +86,21 @@ public sealed class EditorStartUpTests : IDisposable
         Assert.Single(_updates);
         Assert.Contains("start-up stops", Assert.Single(_state.Errors));
         Assert.Equal(-1, PellixAppEnvironment.uid);
+        Assert.DoesNotContain(_state.LogLines(), l => l.Contains("leaked"));
+    }
+
+    [Fact]
+    public void AnAnswerThatSpellsItsKeysWithEscapesKeepsTheTokenAndKeyOutOfTheLog()
+    {
+        HostTestState.Settings((HostSettings.Keys.BASE_API_DEBUG, _server.BaseUrl + "/debug"),
+            (HostSettings.Keys.BASIC_AUTH_USERNAME_DEBUG, "u"), (HostSettings.Keys.BASIC_AUTH_PASSWORD_DEBUG, "p"));
+        _server.Respond = _ => (200, """{"id":42,"uid":4242,"username":"tester","to\u006ben":"tok-abcdef123","mac\u005fkey":"mackey-zzz999"}""");
+        _bridge.initialize(new JsonObject());
+        Assert.True(_state.StepUntil(() => _updates.Count == 2));
+
+        Assert.Equal(("tok-abcdef123", "mackey-zzz999"), (PellixAppEnvironment.token, PellixAppEnvironment.macKey));
+        Assert.Contains("""userinfo: {"id":42,"uid":4242,"username":"tester","token":"***","mac_key":"***"}""", _state.LogLines());
+        Assert.DoesNotContain(_state.LogLines(), l => l.Contains("abcdef") || l.Contains("zzz999"));
     }
 
     [Fact]

@@ -114,6 +114,10 @@ public sealed class PellixSystemTests : IDisposable
     [InlineData("NativeShowRewardVideoAd", "null")]
     [InlineData("NativeShowRewardWindow", "{\"rewardCashFormat\":\"x\"}")]
     [InlineData("NativeShowRewardWindow", "{\"rewardCashAmount\":true}")]
+    [InlineData("NativeSetUserInfo", "{\"\\ud800x\":1,\"username\":\"new\",\"environment\":{}}")]
+    [InlineData("NativeSetUserInfo", "{\"username\":\"new\",\"environment\":{\"token\":\"a\",\"to\\u006ben\":\"b\"}}")]
+    [InlineData("NativeShowRewardVideoAd", "{\"isSuccess\":1,\"channel\":\"\\udfff\"}")]
+    [InlineData("NativeShowRewardWindow", "{\"rewardCashAmount\":1,\"rewardCashAmount\":2}")]
     public void ABadHostMessageIsOneErrorLineAndChangesNothing(string method, string text)
     {
         _state.Attach(new RecordingActivity());
@@ -124,7 +128,8 @@ public sealed class PellixSystemTests : IDisposable
         HostPlayer.SendMessage(HostPlayer.BRIDGE_OBJECT_NAME, method, text);
         _state.Runtime.Step();
 
-        Assert.Single(_state.Errors);
+        Assert.Contains(method.Replace("Native", "") + ": ", Assert.Single(_state.Errors));
+        Assert.DoesNotContain(_state.Logs, l => l.Type == LogType.Exception);
         Assert.Equal(0, _userInfoUpdates);
         Assert.Empty(_rewards);
         Assert.Equal(("kept", -1L), (PellixAppEnvironment.username, PellixAppEnvironment.id));
@@ -138,5 +143,43 @@ public sealed class PellixSystemTests : IDisposable
         Assert.Equal(("tok-secret", "mac-secret"), (PellixAppEnvironment.token, PellixAppEnvironment.macKey));
         Assert.Contains("NativeSetUserInfo{\"id\":1,\"environment\":{\"token\":\"***\",\"mac\":\"***\",\"env\":\"debug\",\"appVersion\":\"\"}}", _state.LogLines());
         Assert.DoesNotContain(_state.LogLines(), l => l.Contains("secret"));
+    }
+
+    [Fact]
+    public void SecretsAreMaskedByMeaningAtAnyDepthAndShortCredentialsOnlyAsWholeValues()
+    {
+        HostTestState.Settings((HostSettings.Keys.BASIC_AUTH_USERNAME_DEBUG, "u"), (HostSettings.Keys.BASIC_AUTH_PASSWORD_DEBUG, "p"));
+        _bridge.NativeSetUserInfo("""
+            {"id":42,"uid":4242,"username":"u","extra":{"list":[{"mac\u005fkey":"deep-secret-1"}],"copy":"deep-secret-1","note":"has deep-secret-1 inside"},
+             "environment":{"to\u006ben":"tok-abcdef123","mac":"","env":"p","deviceCountry":"us"}}
+            """);
+        Assert.Equal("tok-abcdef123", PellixAppEnvironment.token);
+        var line = Assert.Single(_state.LogLines(), l => l.StartsWith("NativeSetUserInfo{"));
+        Assert.Equal("""NativeSetUserInfo{"id":42,"uid":4242,"username":"***","extra":{"list":[{"mac_key":"***"}],"copy":"***","note":"***"},"environment":{"token":"***","mac":"","env":"***","deviceCountry":"us"}}""", line);
+
+        // The token in use is known from now on: a later message that repeats it under any key is masked too.
+        _bridge.NativeShowRewardVideoAd("""{"isSuccess":0,"channel":"tok-abcdef123"}""");
+        Assert.Contains("""NativeShowRewardVideoAd - {"isSuccess":0,"channel":"***"}""", _state.LogLines());
+        Assert.DoesNotContain(_state.LogLines(), l => l.Contains("secret") || l.Contains("abcdef"));
+    }
+
+    [Fact]
+    public void AHugeMessageIsRefusedByItsSizeInOneShortLine()
+    {
+        _bridge.NativeSetUserInfo("{\"username\":\"" + new string('x', 10 << 20) + "\",\"environment\":{}}");
+        var error = Assert.Single(_state.Errors);
+        Assert.Equal($"NativeSetUserInfo: the message is refused (larger than {StrictJson.MaxBytes} bytes); it is ignored", error);
+        Assert.Equal(0, _userInfoUpdates);
+    }
+
+    [Fact]
+    public void ALongMessageIsLoggedAsAShortSummary()
+    {
+        _bridge.NativeSetUserInfo("{\"username\":\"" + new string('x', 500_000) + "\",\"environment\":{\"list\":[" + string.Join(",", Enumerable.Range(0, 5000)) + "]}}");
+        Assert.Equal(500_000, PellixAppEnvironment.username.Length);
+        var line = Assert.Single(_state.LogLines(), l => l.StartsWith("NativeSetUserInfo{"));
+        Assert.True(line.Length < 600, $"{line.Length} characters");
+        Assert.Contains("… (499920 more)", line);
+        Assert.EndsWith("more characters)", line);
     }
 }

@@ -92,6 +92,14 @@ public class LevelRangeTests : IDisposable
     [InlineData(null, "missing")]
     [InlineData("[1,2]", "not a JSON object")]
     [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_3":{"start_level":6,"end_level":9,"start_level_freebg":8}}""", "\"theme_2\" is missing")]
+    [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_2":{"start_level":6,"end_level":9,"start_level_freebg":2147483647}}""", "theme_2: the levels must run 1 <= start_level <= start_level_freebg <= end_level")]
+    [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_2":{"start_level":6,"end_level":200,"start_level_freebg":8}}""", "theme_2: the range has more than 100 levels")]
+    [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_2":{"start_level":-3,"end_level":9,"start_level_freebg":8}}""", "theme_2: the levels must run")]
+    [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_2":{"start_level":6,"end_level":9.5,"start_level_freebg":8}}""", "theme_2: \"start_level\", \"start_level_freebg\" and \"end_level\" must be whole numbers")]
+    [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_2":{"start_level":"6","end_level":9,"start_level_freebg":8}}""", "must be whole numbers")]
+    [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_2":{"start_level":6,"end_level":9,"start_level_freebg":8,"theme_name":7}}""", "theme_2: \"theme_name\" must be a text")]
+    [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_2":[6,9,8]}""", "theme_2: the record is not a JSON object")]
+    [InlineData("""{"theme_1":{"start_level":1,"end_level":5,"start_level_freebg":3},"theme_2":{"start_level":6,"end_level":9,"start_level_freebg":8,"start_level":7}}""", "refused (a key twice in one object (line 1))")]
     public void A_broken_table_is_reported_once_and_the_game_goes_on(string? text, string complaint)
     {
         var root = Resources.Root;
@@ -119,5 +127,7 @@ public class LevelRangeTests : IDisposable
         Assert.Contains("level_config", error);
         Assert.Contains(complaint, error);
         Assert.Null(GameLevelConfig.GetLevelConfig(7));
+        // A bad record ends the table where it stands, as a missing one does; the ranges before it stay.
+        if (text is not null && error.Contains("theme_2")) Assert.Equal("theme_1", GameLevelConfig.GetThemeKeyByLevel(4));
     }
 }
