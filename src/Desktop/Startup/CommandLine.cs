@@ -1,11 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Creasefold.Engine;
 
 namespace Creasefold.Desktop.Startup;
 
 /// <summary>Thrown for a command line that cannot be run; the program prints the message and exits with 2.</summary>
-public sealed class UsageException(string message) : Exception(message);
+public sealed class UsageException(string message) : Exception(LogText.OneLine(message, MaxLength))
+{
+    /// <summary>A message quotes what was given, which may be anything: it stays one short line.</summary>
+    public const int MaxLength = 240;
+}
 
 /// <summary>Parses the program's arguments. Options take their value as the next argument or after '='.</summary>
 public static class CommandLine

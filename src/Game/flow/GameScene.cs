@@ -31,6 +31,8 @@ public sealed class GameScene : Behaviour
 
     /// <summary>True when the list could not be used and is made from the level objects.</summary>
     bool _listFromLevelObjects;
+    /// <summary>Longest reason of a level object's refusal in the log; it may quote whatever its description holds.</summary>
+    const int MAX_REASON_LENGTH = 300;
     /// <summary>Most broken entries skipped when one level starts, so a list of broken entries cannot stall a frame.</summary>
     const int MAX_SKIPPED_ENTRIES = 100;
     /// <summary>Entries already reported as broken, by index.</summary>
@@ -94,7 +96,7 @@ public sealed class GameScene : Behaviour
         var name = string.Format(LEVEL_OBJECT, realLevel);
         SceneObject? template;
         try { template = LevelObjectBuilder.LoadTemplate(name); }
-        catch (InvalidDataException e) { return $"names the level object \"{name}\", which cannot be built: {e.Message}"; }
+        catch (InvalidDataException e) { return $"names the level object \"{name}\", which cannot be built: {LogText.OneLine(e.Message, MAX_REASON_LENGTH)}"; }
         if (template is null) return $"names the level object \"{name}\", which does not exist";
         var copy = SceneObject.Instantiate(template, gameObject);
         if (copy.GetComponent<GameBase>() is null)

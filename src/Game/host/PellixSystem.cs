@@ -61,7 +61,7 @@ public sealed class PellixSystem : Behaviour
     }
 
     /// <summary>The device login's answer, on the frame loop: the record takes its five values only when all are there.</summary>
-    internal void OnDeviceLogin(PellixAppResponse response)
+    public void OnDeviceLogin(PellixAppResponse response)
     {
         if (!response.IsSuccessful)
         {

@@ -1,0 +1,37 @@
+namespace Creasefold.Tools.Fuzz;
+
+/// <summary>A valid input of a target, named so a finding says what it came from.</summary>
+public sealed record FuzzSample(string Name, string Text);
+
+/// <summary>
+/// What one input did, as seen from the game's state rather than from its log: whether the reader took it,
+/// whether something of it was dropped (which the log must then say), and whether state was left half-updated.
+/// Lines the reader writes outside the log (the command line's message) come back in <see cref="Lines"/>.
+/// </summary>
+public sealed record FuzzOutcome(bool Taken, bool Dropped, bool HalfUpdated = false, IReadOnlyList<string>? Lines = null);
+
+/// <summary>One reader of outside input, driven headless with the real game code.</summary>
+public abstract class FuzzTarget
+{
+    public abstract string Name { get; }
+
+    /// <summary>Valid inputs the damage starts from.</summary>
+    public abstract IReadOnlyList<FuzzSample> Samples { get; }
+
+    /// <summary>Secrets that must not reach a log line when <paramref name="input"/> is read.</summary>
+    public virtual IEnumerable<string> SecretsIn(string input) => Array.Empty<string>();
+
+    /// <summary>Feeds one input to the reader. Anything it throws is a crash.</summary>
+    public abstract FuzzOutcome Run(FuzzSample sample, string input);
+
+    /// <summary>Called once before the first input and once after the last.</summary>
+    public virtual void Open() { }
+    public virtual void Close() { }
+}
+
+/// <summary>What the targets' lenient second reading (the judge of what was dropped) skips first.</summary>
+static class Lenient
+{
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Text.Json;
+using Creasefold.Desktop.Host;
+using Creasefold.Engine;
+using Moludes.Vesk.GameConfig;
+using PellixAppSDK.PellixAppBase.Scripts;
+
+namespace Creasefold.Tools.Fuzz.Targets;
+
+/// <summary>The save file prefs.json, written as raw bytes and opened as at a start; then everything the game reads of it is read.</summary>
+public sealed class PrefsTarget(string folder) : FuzzTarget
+{
+    string FilePath => Path.Combine(folder, "prefs.json");
+
+    public override string Name => "prefs";
+
+    public override IReadOnlyList<FuzzSample> Samples { get; } = new[]
+    {
+        new FuzzSample("progress", """
+            {
+              "current_level": 12,
+              "music_state": 1,
+              "sound_state": 0,
+              "theme_1": 1,
+              "theme_2": 0,
+              "theme_selected": "theme_2",
+              "vibration_state": 1
+            }
+            """),
+        new FuzzSample("fresh", """{"theme_1": 1}"""),
+    };
+
+    public override FuzzOutcome Run(FuzzSample sample, string input)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var old in Directory.GetFiles(folder)) File.Delete(old);
+        File.WriteAllBytes(FilePath, Mutator.FileBytes(input));
+
+        var before = Prefs.Store;
+        Prefs.Store = new PreferenceStore(FilePath);
+        try
+        {
+            int level = GamePrefs.GetCurrLevel();
+            StorePrefs.GetThemeSelectedKey();
+            StorePrefs.GetThemeSelectedState(StaticValues.THEME_ + "2");
+            SettingPrefs.GetVibrationState();
+            SettingPrefs.GetMusicState();
+            SettingPrefs.GetSoundState();
+            bool movedAside = !File.Exists(FilePath);
+            int kept = LenientKeys(input) is { } keys ? keys.Count(Prefs.HasKey) : -1;
+            bool dropped = movedAside || kept < (LenientKeys(input)?.Count ?? 0) || level < 1;
+            return new FuzzOutcome(!movedAside, dropped, HalfUpdated: level < 1);
+        }
+        finally { Prefs.Store = before; }
+    }
+
+    /// <summary>The top-level keys a lenient reader finds, or null when it finds no object.</summary>
+    internal static List<string>? LenientKeys(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(Lenient.WithoutByteOrderMark(Mutator.FileBytes(text)));
+            return doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.EnumerateObject().Select(p => p.Name).ToList() : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return null; }
+    }
+}
+
+/// <summary>The settings file settings.json, written as raw bytes and read by the program's settings loader.</summary>
+public sealed class SettingsTarget(string folder) : FuzzTarget
+{
+    public override string Name => "settings";
+
+    public override IReadOnlyList<FuzzSample> Samples { get; } = new[]
+    {
+        new FuzzSample("settings", """
+            {
+              "base_api_debug": "http://127.0.0.1:8080",
+              "basic_auth_username_debug": "fuzz-user-7f3a",
+              "basic_auth_password_debug": "fuzz-pass-91c2",
+              "host_environment": "debug",
+              "host_oversea": false,
+              "host_video_seconds": 3,
+              "remote_interstitial_ad_interval": 30
+            }
+            """),
+    };
+
+    public override IEnumerable<string> SecretsIn(string input) => new[] { "fuzz-user-7f3a", "fuzz-pass-91c2" };
+
+    public override FuzzOutcome Run(FuzzSample sample, string input)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, HostSettingsLoader.FILE_NAME), Mutator.FileBytes(input));
+        var settings = HostSettingsLoader.Load(folder, new Hashtable());
+        _ = (settings.HostOversea, settings.HostVideoSeconds, settings.HostCountry);
+        var entries = LenientEntries(input);
+        // Every entry of the file must be taken as it stands, or the log must say why it was not.
+        int taken = entries?.Count(e => HostSettings.IsKnownKey(e.Key) && settings.Get(e.Key) == e.Value) ?? 0;
+        return new FuzzOutcome(taken > 0, Dropped: entries is null || entries.Count > taken);
+    }
+
+    /// <summary>The top-level entries as a lenient reader sees them, each value as its text (a string as it is), or null.</summary>
+    static List<(string Key, string? Value)>? LenientEntries(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(Lenient.WithoutByteOrderMark(Mutator.FileBytes(text)));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            return doc.RootElement.EnumerateObject()
+                .Select(p => (p.Name, p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText())).ToList();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return null; }
+    }
+}
