@@ -57,10 +57,11 @@ static class CommandLine
               among them (mid-fold, right after a landing, up to three a frame, on folded flaps, with
               restarts at random moments), checking every frame. Exits 1 on any fault, each named by seed,
               entry and tap number.
-          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,host-message,command-line]
+          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,host-message,command-line] [--findings DIR]
               Damages valid samples of every input read from outside and feeds them to the real readers
               headless; counts crashes, stack traces, silent rejections, half-updates, inputs over time or
-              memory, logged secrets and over-long lines. Exits 1 when any is found.
+              memory, logged secrets and over-long lines, and writes the inputs behind the first findings
+              into DIR. Exits 1 when any is found.
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -136,7 +137,7 @@ static class CommandLine
                     return LevelSoak.Run(taps, options.GetInt("seed", 1), first, last, output).Clean ? 0 : 1;
                 }
                 case "fuzz":
-                    return Fuzz.FuzzCommand.Run(options.GetInt("inputs", 0), options.GetInt("seed", 1), options.Get("target"), output);
+                    return Fuzz.FuzzCommand.Run(options.GetInt("inputs", 0), options.GetInt("seed", 1), options.Get("target"), options.Get("findings"), output);
                 default:
                     errors.WriteLine($"Unknown command '{args[0]}'.");
                     errors.WriteLine(Usage);

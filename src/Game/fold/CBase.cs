@@ -7,8 +7,8 @@ using Creasefold.Engine;
 /// </summary>
 public sealed class CBase : Behaviour, IFrameUpdate
 {
-    public FoldVertical foldVertical;
-    public FoldHorizontal foldHorizontal;
+    [Required] public FoldVertical foldVertical;
+    [Required] public FoldHorizontal foldHorizontal;
 
     public void OnActionVertical() => foldVertical.OnAction();
     public void OnActionHorizontal() => foldHorizontal.OnAction();

@@ -9,7 +9,7 @@ public abstract class SBase : Behaviour
     /// <summary>How far past 90 degrees the flap must turn before it counts as lying over the sheet.</summary>
     public float FOLD_OFFSET = 7.6f;
     /// <summary>The animator on this piece's object.</summary>
-    public FoldBase fold;
+    [Required] public FoldBase fold;
     /// <summary>The fold type the level registers this piece under.</summary>
     public GameBase.FOLD_TYPE type = GameBase.FOLD_TYPE.S2;
 

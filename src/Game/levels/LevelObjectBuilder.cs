@@ -199,6 +199,9 @@ public static partial class LevelObjectBuilder
                         ?? throw Fail(component.gameObject, $"{type.Name} has no public field \"{key}\"");
                     field.SetValue(component, ValueOf(value, field.FieldType, component.gameObject, root, key));
                 }
+                foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                    if (field.IsDefined(typeof(RequiredAttribute), inherit: true) && field.GetValue(component) is null)
+                        throw Fail(component.gameObject, $"{type.Name} needs \"{field.Name}\"");
             }
         }
 

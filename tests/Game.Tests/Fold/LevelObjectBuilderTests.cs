@@ -19,6 +19,12 @@ public class LevelObjectBuilderTests
     [InlineData("""{ "name": "A", "image": { "color": "paper" } }""", "Level/A: \"paper\" is not a colour")]
     [InlineData("""{ "name": "A", "rect": { "size": [1, 2], "rotate": 5 } }""", "Level/A: unknown rect key \"rotate\"")]
     [InlineData("""{ "name": "A", "components": [ { "class": "STopDown", "fold": "." } ] }""", "Level/A: \".\" has no FoldBase")]
+    [InlineData("""{ "name": "A", "components": [ { "class": "STopDown", "fold": null } ] }""", "Level/A: STopDown needs \"fold\"")]
+    [InlineData("""{ "name": "A", "components": [ { "class": "STopDown" } ] }""", "Level/A: STopDown needs \"fold\"")]
+    [InlineData("""{ "name": "A", "components": [ { "class": "Line", "rate": 1e300 } ] }""", "Level/A: \"rate\" must be a finite number")]
+    [InlineData("""{ "name": "A", "components": [ { "class": "ButtonEvent", "foldType": 99 } ] }""", "Level/A: \"foldType\": FOLD_TYPE has no value 99")]
+    [InlineData("""{ "name": "A", "name": "B" }""", "refused (a key twice in one object (line ")]
+    [InlineData("""{ "name": "A\ud800" }""", "refused (an unpaired surrogate (line ")]
     public void A_description_that_does_not_hold_together_is_refused_naming_the_object(string children, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => LevelObjectBuilder.Build(Level(children), "test"));

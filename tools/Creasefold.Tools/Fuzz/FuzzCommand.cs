@@ -11,21 +11,21 @@ public static class FuzzCommand
 {
     public static readonly string[] TargetNames = { "prefs", "settings", "level-list", "range-table", "level-object", "host-message", "command-line" };
 
-    public static int Run(int inputs, int seed, string? only, TextWriter output)
+    public static int Run(int inputs, int seed, string? only, string? findings, TextWriter output)
     {
         if (inputs < 1) throw new ArgumentException("--inputs needs at least 1");
         var wanted = only?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) ?? TargetNames;
         if (wanted.FirstOrDefault(w => !TargetNames.Contains(w)) is { } unknown)
             throw new ArgumentException($"--target is one or more of {string.Join(", ", TargetNames)}, not '{unknown}'");
 
-        var report = Run(inputs, seed, wanted);
+        var report = Run(inputs, seed, wanted, findings);
         output.WriteLine($"fuzz: {inputs} inputs, seed {seed}, targets {string.Join(", ", wanted)}");
         report.Write(output);
         return report.Total.Faults == 0 ? 0 : 1;
     }
 
     /// <summary>Runs the named targets in a scratch folder with a preference store of its own.</summary>
-    public static FuzzReport Run(int inputs, int seed, IReadOnlyCollection<string> targetNames)
+    public static FuzzReport Run(int inputs, int seed, IReadOnlyCollection<string> targetNames, string? findings = null)
     {
         var scratch = Directory.CreateTempSubdirectory("creasefold-fuzz-").FullName;
         var (store, dataPath) = (Prefs.Store, Application.dataPath);
@@ -45,7 +45,7 @@ public static class FuzzCommand
                 ["command-line"] = () => new CommandLineTarget(),
             };
             var targets = TargetNames.Where(targetNames.Contains).Select(n => all[n]()).ToList();
-            return new Fuzzer(targets).Run(inputs, seed);
+            return new Fuzzer(targets) { FindingsFolder = findings is null ? null : Path.GetFullPath(findings) }.Run(inputs, seed);
         }
         finally
         {

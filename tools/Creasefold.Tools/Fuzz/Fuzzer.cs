@@ -23,6 +23,9 @@ public sealed class Fuzzer
 
     public Fuzzer(IReadOnlyList<FuzzTarget> targets) => _targets = targets;
 
+    /// <summary>When set, the input behind each finding is written there as "input-N.txt", to be replayed.</summary>
+    public string? FindingsFolder { get; init; }
+
     public FuzzReport Run(int inputs, int seed)
     {
         var report = new FuzzReport();
@@ -38,7 +41,7 @@ public sealed class Fuzzer
                 var target = _targets[i % _targets.Count];
                 var sample = target.Samples[rng.Next(target.Samples.Count)];
                 var input = Mutator.Apply(sample.Text, rng, out var damage);
-                Check(target, sample, input, $"input {i} ({target.Name}, {sample.Name}, {damage})", report);
+                Check(target, sample, input, i, $"input {i} ({target.Name}, {sample.Name}, {damage})", report);
             }
         }
         finally
@@ -65,13 +68,19 @@ public sealed class Fuzzer
         lock (_lines) _lines.Clear();
     }
 
-    void Check(FuzzTarget target, FuzzSample sample, string input, string what, FuzzReport report)
+    void Check(FuzzTarget target, FuzzSample sample, string input, int index, string what, FuzzReport report)
     {
         var counts = report.ByTarget[target.Name];
         counts.Inputs++;
         void Finding(string kind, string detail = "")
         {
-            if (report.Findings.Count < FuzzReport.FindingsKept) report.Findings.Add($"{kind}: {what}{(detail.Length > 0 ? ": " + detail : "")}");
+            if (report.Findings.Count >= FuzzReport.FindingsKept) return;
+            report.Findings.Add($"{kind}: {what}{(detail.Length > 0 ? ": " + detail : "")}");
+            if (FindingsFolder is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllBytes(Path.Combine(folder, $"input-{index}.txt"), Mutator.FileBytes(input));
+            }
         }
 
         lock (_lines) _lines.Clear();
