@@ -62,12 +62,12 @@ public static class GameLevelConfig
             var key = StaticValues.THEME_ + i;
             if (records[key] is not { } record)
             {
-                Log.Error($"\"{RESOURCE}\": key \"{key}\" is missing; only theme_1 to theme_{i - 1} are used");
+                Log.Error($"\"{RESOURCE}\": key \"{key}\" is missing; {Kept(i - 1)}");
                 break;
             }
             if (ReadRecord(record, out var problem) is not { } range)
             {
-                Log.Error($"\"{RESOURCE}\": {key}: {problem}; only theme_1 to theme_{i - 1} are used");
+                Log.Error($"\"{RESOURCE}\": {key}: {problem}; {Kept(i - 1)}");
                 break;
             }
             // The name shown is the language table's; a theme the tables do not name keeps its authored one.
@@ -76,6 +76,8 @@ public static class GameLevelConfig
         }
         return table;
     }
+
+    static string Kept(int themes) => themes == 0 ? "levels are shown without ranges" : $"only theme_1 to theme_{themes} are used";
 
     /// <summary>
     /// One range record, or null with the reason: the three level numbers must be whole 32-bit numbers with
