@@ -28,7 +28,7 @@ public static class StrictJson
         if (text.Length > MaxBytes) { fault = $"larger than {MaxBytes} bytes"; return false; }
         byte[] bytes;
         try { bytes = StrictUtf8.GetBytes(text); }
-        catch (EncoderFallbackException) { fault = $"an unpaired surrogate (line {LineOf(text, UnpairedSurrogateAt(text))})"; return false; }
+        catch (EncoderFallbackException) { fault = $"an unpaired surrogate (line {LineOfUnpairedSurrogate(text)})"; return false; }
         return TryParse(bytes, out node, out fault, authored);
     }
 
@@ -111,20 +111,16 @@ public static class StrictJson
     static long Line(ReadOnlySpan<byte> utf8, in Utf8JsonReader reader) =>
         1 + utf8[..(int)Math.Min(reader.TokenStartIndex, utf8.Length)].Count((byte)'\n');
 
-    static int UnpairedSurrogateAt(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
-            if (char.IsSurrogate(text[i])) return i;
-        }
-        return 0;
-    }
-
-    static int LineOf(string text, int index)
+    /// <summary>The line (from 1) of the first surrogate without its partner.</summary>
+    static int LineOfUnpairedSurrogate(string text)
     {
         int line = 1;
-        for (int i = 0; i < index; i++) if (text[i] == '\n') line++;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n') line++;
+            else if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) break;
+        }
         return line;
     }
 

@@ -33,9 +33,7 @@ public static class SecretMask
         return json.Length <= SUMMARY_LENGTH ? json : $"{Start(json, SUMMARY_LENGTH)}… ({json.Length - SUMMARY_LENGTH} more characters)";
     }
 
-    /// <summary>True when a text is a secret the game holds: a configured credential, the basic-authentication header, the token or key in use.</summary>
-    public static bool IsKnownSecret(string text) => text.Length > 0 && KnownSecrets().Contains(text);
-
+    /// <summary>The secrets the game holds: the configured credentials, their basic-authentication headers, the token and key in use.</summary>
     static HashSet<string> KnownSecrets()
     {
         var secrets = new HashSet<string>(StringComparer.Ordinal);
