@@ -28,13 +28,13 @@ public sealed class GameScene : Behaviour
 
     /// <summary>Longest level name an entry may give.</summary>
     const int MAX_NAME_LENGTH = 64;
-
-    /// <summary>True when the list could not be used and is made from the level objects.</summary>
-    bool _listFromLevelObjects;
     /// <summary>Longest reason of a level object's refusal in the log; it may quote whatever its description holds.</summary>
     const int MAX_REASON_LENGTH = 300;
     /// <summary>Most broken entries skipped when one level starts, so a list of broken entries cannot stall a frame.</summary>
     const int MAX_SKIPPED_ENTRIES = 100;
+
+    /// <summary>True when the list could not be used and is made from the level objects.</summary>
+    bool _listFromLevelObjects;
     /// <summary>Entries already reported as broken, by index.</summary>
     readonly HashSet<int> _reportedEntries = new();
 
