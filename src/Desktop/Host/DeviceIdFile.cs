@@ -15,12 +15,13 @@ public static class DeviceIdFile
         {
             if (File.Exists(path))
             {
-                var kept = File.ReadAllText(path).Trim();
+                // A device id is 36 characters; a larger file is not read at all.
+                var kept = new FileInfo(path).Length <= 64 ? File.ReadAllText(path).Trim() : "";
                 if (Guid.TryParseExact(kept, "D", out _) && kept == kept.ToLowerInvariant()) return kept;
                 Log.Warning($"{FILE_NAME} does not hold a device id; a new one replaces it");
             }
         }
-        catch (IOException e) { Log.Warning($"{FILE_NAME} cannot be read ({e.Message}); a new device id is made"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"{FILE_NAME} cannot be read ({e.Message}); a new device id is made"); }
 
         var id = GuidText.New();
         try
