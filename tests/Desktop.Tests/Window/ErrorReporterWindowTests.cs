@@ -106,7 +106,7 @@ public sealed class ErrorReporterWindowTests : IDisposable
                 continue;
             }
             var report = Assert.Single(posts);
-            Assert.Matches("^游戏：Default 环境:(Android|IOS):debug\n等级：Error\n输出：.*entry 1 names the level object \"Level999\", which does not exist\n堆栈：", report);
+            Assert.Matches("^游戏：Default 环境:(Android|IOS):debug\n等级：Error\n输出：.*entry 1 names the level object \"Level999\", which does not exist; it is skipped\n堆栈：", report);
         }
     }
 }
