@@ -8,7 +8,8 @@ public enum LogType { Error, Assert, Warning, Log, Exception }
 /// The game's log. Every message goes to the hook <see cref="MessageReceived"/> with its stack trace;
 /// the front end subscribes its sinks (stderr, the log file) there. A message longer than
 /// <see cref="MaxMessageLength"/> characters is cut there, with the number of characters left out, so one
-/// huge text can neither stall a frame nor fill the log file.
+/// huge text can neither stall a frame nor fill the log file. Outside text put into a message goes through
+/// <see cref="LogText"/>, which keeps it on one line.
 /// </summary>
 public static class Log
 {

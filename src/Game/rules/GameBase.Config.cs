@@ -13,11 +13,11 @@ public partial class GameBase
         var fields = entry as JsonObject;
         string colorText = TextOf(fields?["color"]) ?? "";
         bool hasColor = Color.TryParseHtml(colorText, out var color);
-        if (!hasColor) Log.Warning($"LoadConfig: \"{colorText}\" is not a colour; the target background keeps its colour");
+        if (!hasColor) Log.Warning($"LoadConfig: \"{LogText.OneLine(colorText, 80)}\" is not a colour; the target background keeps its colour");
 
         string picturePath = "Maps/" + TextOf(fields?["picture"]);
         var picture = Resources.LoadSprite(picturePath);
-        if (picture is null) Log.Warning($"LoadConfig: no picture at \"{picturePath}\"; the target keeps its picture");
+        if (picture is null) Log.Warning($"LoadConfig: no picture at \"{LogText.OneLine(picturePath, 80)}\"; the target keeps its picture");
 
         transform.ForEachInHierarchy(o =>
         {

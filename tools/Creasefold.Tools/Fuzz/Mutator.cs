@@ -6,7 +6,8 @@ namespace Creasefold.Tools.Fuzz;
 
 /// <summary>
 /// Damages a valid sample the ways outside input goes wrong: cut short, bytes flipped, lost or doubled,
-/// keys given twice or spelled with escapes, unpaired surrogates (escaped or raw), bytes that are not
+/// keys given twice or spelled with escapes, unpaired surrogates (escaped or raw), escaped line breaks and
+/// other control characters, bytes that are not
 /// UTF-8, huge, negative and fractional numbers, deep nesting, values of the wrong kind, too many keys
 /// or items, too much text. Raw bytes that are not UTF-8 travel in the text as the low surrogates
 /// U+DC80..U+DCFF, one per byte (see <see cref="FileBytes"/>).
@@ -16,7 +17,7 @@ public static partial class Mutator
     public static readonly string[] Names =
     {
         "truncate", "delete-span", "repeat-span", "flip-char", "insert-structure", "duplicate-key", "escaped-surrogate",
-        "raw-surrogate", "invalid-byte", "huge-number", "negative-number", "fractional-number", "deep-nesting", "wrong-type",
+        "raw-surrogate", "escaped-control", "invalid-byte", "huge-number", "negative-number", "fractional-number", "deep-nesting", "wrong-type",
         "escaped-key", "oversize", "many-keys", "many-items", "drop-quote", "control-char", "comment", "empty",
         "byte-order-mark", "repeat-document",
     };
@@ -62,6 +63,7 @@ public static partial class Mutator
             case "duplicate-key": return WithMatch(text, Key(), rng, m => text.Insert(m.Index, m.Value + WrongValues[rng.Next(WrongValues.Length)] + ","));
             case "escaped-surrogate": return InString(text, rng, new[] { "\\ud800", "\\udfff", "\\ud83d", "\\ude00x", "\\ud800\\ud800" }[rng.Next(5)]);
             case "raw-surrogate": return InString(text, rng, ((char)rng.Next(0xD800, 0xE000)).ToString());
+            case "escaped-control": return InString(text, rng, new[] { "\\n", "\\r\\n", "\\u0000", "\\u001b[2J", "\\t" }[rng.Next(5)]);
             case "invalid-byte": return text.Insert(at, ((char)(0xDC80 + rng.Next(128))).ToString());
             case "huge-number": return WithMatch(text, Number(), rng, m => Replace(text, m, HugeNumbers[rng.Next(HugeNumbers.Length)]));
             case "negative-number": return WithMatch(text, Number(), rng, m => Replace(text, m, new[] { "-1", "0", "-5", "-" + m.Value.TrimStart('-') }[rng.Next(4)]));
