@@ -102,7 +102,8 @@ public static partial class LevelObjectBuilder
         T? Loaded<T>(string path, Func<string, T?> load, SceneObject owner, string kind) where T : class
         {
             var loaded = load(path);
-            if (loaded is null) Log.Warning($"{_source}: {PathOf(owner)}: no {kind} at \"{path}\"");
+            // Names and paths come from the description: on one line and short, whatever they hold.
+            if (loaded is null) Log.Warning(LogText.OneLine($"{_source}: {PathOf(owner)}: no {kind} at \"{path}\"", 300));
             return loaded;
         }
 
