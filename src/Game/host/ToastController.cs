@@ -18,7 +18,14 @@ public static class ToastController
                 Log.Error("ToastController: no \"Toast\" template; the message is not shown: " + content);
                 return;
             }
-            SceneObject.Instantiate(template);
+            var copy = SceneObject.Instantiate(template);
+            if (!Toast.instance)
+            {
+                // A template without its Toast would leave a stray object and no way to show the text.
+                SceneObject.Destroy(copy);
+                Log.Error("ToastController: the \"Toast\" template has no Toast; the message is not shown: " + content);
+                return;
+            }
         }
         Toast.instance.OnShow(content);
     }

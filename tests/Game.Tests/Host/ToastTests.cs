@@ -110,4 +110,22 @@ public sealed class ToastTests : IDisposable
         Assert.Equal(1, _templatesBuilt);
         Assert.Single(_state.Runtime.Scenes.ActiveScene.rootObjects, r => r.name == "Toast");
     }
+
+    [Fact]
+    public void ATemplateWithoutItsToastIsOneErrorAndLeavesNothingBehind()
+    {
+        Resources.RegisterTemplate(ToastController.TOAST_TEMPLATE, () => new SceneObject("Toast"));
+        var errors = new List<string>();
+        void Record(string message, string trace, LogType type)
+        {
+            if (type == LogType.Error && message.StartsWith("ToastController")) errors.Add(message);
+        }
+        Log.MessageReceived += Record;
+        try { ToastController.OnShow("你好"); }
+        finally { Log.MessageReceived -= Record; }
+        _state.Runtime.Step();
+
+        Assert.Equal("ToastController: the \"Toast\" template has no Toast; the message is not shown: 你好", Assert.Single(errors));
+        Assert.DoesNotContain(_state.Runtime.Scenes.ActiveScene.rootObjects, r => r.name == "Toast");
+    }
 }
