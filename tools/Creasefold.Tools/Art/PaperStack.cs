@@ -1,6 +1,5 @@
 using System.Numerics;
 using Creasefold.Tools.Imaging;
-using Creasefold.Tools.Rendering;
 
 namespace Creasefold.Tools.Art;
 
@@ -32,13 +31,13 @@ sealed class PaperStack
     /// <summary>A new picture of the stack alone, clear where no paper lies.</summary>
     public RgbaImage Render(int width, int height, View view, Outline? clip = null)
     {
-        var canvas = new Canvas(width, height);
+        var canvas = new PaintCanvas(width, height);
         RenderInto(canvas, view, clip);
         return canvas.ToImage();
     }
 
     /// <summary>Paints the stack over what the canvas holds; outside <paramref name="clip"/> (in canvas pixels) nothing is painted.</summary>
-    public void RenderInto(Canvas canvas, View view, Outline? clip = null)
+    public void RenderInto(PaintCanvas canvas, View view, Outline? clip = null)
     {
         float[]? clipCoverage = clip is null ? null : Coverage(clip, canvas.Width, canvas.Height);
         for (int i = 0; i < _layers.Count; i++) Paint(_layers[i], (uint)i, canvas, view, clipCoverage);
@@ -55,7 +54,7 @@ sealed class PaperStack
         return coverage;
     }
 
-    static void Paint(PaperLayer layer, uint index, Canvas canvas, View view, float[]? clip)
+    static void Paint(PaperLayer layer, uint index, PaintCanvas canvas, View view, float[]? clip)
     {
         float unit = view.UnitsPerPixel;
         var shadow = layer.Shadow;

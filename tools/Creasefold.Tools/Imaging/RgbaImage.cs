@@ -101,10 +101,10 @@ public sealed class RgbaImage
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(path, PngEncoder.Encode(this));
+        File.WriteAllBytes(path, PngFile.Encode(this));
     }
 
-    public static RgbaImage LoadPng(string path) => PngDecoder.Decode(File.ReadAllBytes(path));
+    public static RgbaImage LoadPng(string path) => PngFile.Decode(File.ReadAllBytes(path), Path.GetFileName(path));
 
     static byte RoundByte(double v) => (byte)Math.Clamp((int)Math.Round(v), 0, 255);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Creasefold.Tools.Art;
 using Creasefold.Tools.Imaging;
-using Creasefold.Tools.Rendering;
 using Creasefold.Tools.UiKit;
 using Moludes.Vesk.GameConfig;
 
@@ -47,7 +46,7 @@ static class ThemeSprites
         var centre = new Vector2(256, 250);
         var card = Outline.Box(centre, new Vector2(226), 64);
         var inner = Outline.Box(centre, new Vector2(226 - 18), 48);
-        var canvas = new Canvas(512, 512);
+        var canvas = new PaintCanvas(512, 512);
         new PaperStack()
             .Add(new[] { new Cut(card, design.Colours.Frame) }, Shadow(design, 10, 0.3f), edgeShade: 0.06f)
             .Add(new[] { new Cut(inner, Cuts.Vertical(design.Colours.CardTop, design.Colours.CardBottom, 40, 470)) }, Shadow(design, 3, 0.25f), edgeShade: 0.05f)
@@ -66,7 +65,7 @@ static class ThemeSprites
         float unit = ThemeDesign.Width / TileWidth;
         var outer = TileOutline(0);
         var window = TileOutline(TileRim);
-        var canvas = new Canvas(TileWidth, TileHeight);
+        var canvas = new PaintCanvas(TileWidth, TileHeight);
         new PaperStack()
             .Add(new[] { new Cut(outer, design.Colours.Frame) }, Shadow(design, 3, 0.3f), edgeShade: 0.06f)
             .RenderInto(canvas, new View(Vector2.Zero));
@@ -95,13 +94,13 @@ static class ThemeSprites
     /// <summary>The progress badge: the emblem in small on a round card.</summary>
     static RgbaImage Badge(ThemeDesign design)
     {
-        var canvas = new Canvas(128, 128);
+        var canvas = new PaintCanvas(128, 128);
         RoundBadge(canvas, design, new Vector2(64, 61), 57);
         return canvas.ToImage();
     }
 
     /// <summary>A round card of the theme's ground with a paper rim, the emblem on it, centred on <paramref name="centre"/>.</summary>
-    static void RoundBadge(Canvas canvas, ThemeDesign design, Vector2 centre, float radius)
+    static void RoundBadge(PaintCanvas canvas, ThemeDesign design, Vector2 centre, float radius)
     {
         float rim = MathF.Max(6, radius * 0.17f);
         var inner = Outline.Circle(centre, radius - rim);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Creasefold.Tools.Art;
 using Creasefold.Tools.Imaging;
-using Creasefold.Tools.Rendering;
 
 namespace Creasefold.Tools.UiKit;
 
@@ -27,7 +26,7 @@ static class ProgressCells
     {
         int column = cell switch { ProgressCell.BgLeft or ProgressCell.ForeLeft => 0, ProgressCell.BgRight => 2, _ => 1 };
         var view = new View(new Vector2(column * Width, 0));
-        var canvas = new Canvas(Width, Height);
+        var canvas = new PaintCanvas(Width, Height);
         UiStyle.Recessed(canvas, view, Hollow, UiStyle.Track);
         var fill = cell switch { ProgressCell.ForeLeft => FirstSegment, ProgressCell.ForeMid => Segment, _ => null };
         if (fill is not null)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Creasefold.Tools.Art;
 using Creasefold.Tools.Imaging;
-using Creasefold.Tools.Rendering;
 
 namespace Creasefold.Tools.UiKit;
 
@@ -59,14 +58,14 @@ static class UiKitArt
 
     static RgbaImage CircleNormal()
     {
-        var canvas = new Canvas(48, 48);
+        var canvas = new PaintCanvas(48, 48);
         UiStyle.Recessed(canvas, new View(Vector2.Zero), Outline.Circle(new Vector2(24), 15), UiStyle.Track);
         return canvas.ToImage();
     }
 
     static RgbaImage CircleSelected()
     {
-        var canvas = new Canvas(48, 48);
+        var canvas = new PaintCanvas(48, 48);
         UiStyle.Recessed(canvas, new View(Vector2.Zero), Outline.Circle(new Vector2(24), 15), UiStyle.Track);
         new PaperStack()
             .Add(new[] { new Cut(Outline.Circle(new Vector2(24, 23), 13f), Cuts.Vertical(UiStyle.AccentLight, UiStyle.Accent, 12, 34)) }, PaperShadow.Lifted(2f, 0.3f, UiStyle.Shadow), edgeShade: 0.06f, grain: 0f)
@@ -114,7 +113,7 @@ static class UiKitArt
 
     static RgbaImage ToggleTrack(bool on)
     {
-        var canvas = new Canvas(160, 80);
+        var canvas = new PaintCanvas(160, 80);
         UiStyle.Recessed(canvas, new View(Vector2.Zero), Outline.Box(new Vector2(80, 40), new Vector2(72, 32), 32), on ? UiStyle.Accent : UiStyle.Track);
         return canvas.ToImage();
     }
@@ -124,7 +123,7 @@ static class UiKitArt
 
     static RgbaImage LoadingTrack()
     {
-        var canvas = new Canvas(1000, 48);
+        var canvas = new PaintCanvas(1000, 48);
         UiStyle.Recessed(canvas, new View(Vector2.Zero), Outline.Box(new Vector2(500, 24), new Vector2(496, 20), 20), UiStyle.Track);
         return canvas.ToImage();
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Creasefold.Tools.Art;
 using Creasefold.Tools.Imaging;
-using Creasefold.Tools.Rendering;
 
 namespace Creasefold.Tools.UiKit;
 
@@ -43,7 +42,7 @@ static class UiStyle
     /// A hollow pressed into the page: its floor, and the shade the page's edge casts into it from above,
     /// kept inside the hollow.
     /// </summary>
-    public static void Recessed(Canvas canvas, View view, Outline hollow, Vector3 floor)
+    public static void Recessed(PaintCanvas canvas, View view, Outline hollow, Vector3 floor)
     {
         new PaperStack().Add(new[] { new Cut(hollow, floor) }, edgeShade: 0.1f, grain: 0f).RenderInto(canvas, view);
         var rim = Outline.Box(hollow.Min + (hollow.Max - hollow.Min) / 2, (hollow.Max - hollow.Min) / 2 + new Vector2(40)).Minus(hollow);

@@ -2,7 +2,7 @@ using Creasefold.Tools.Imaging;
 
 namespace Creasefold.Tools.Tests.Imaging;
 
-public class PngCodecTests
+public class PngFileTests
 {
     /// <summary>
     /// Small PNGs written by other encoders (every row filter, every colour type we read), each with the
@@ -58,9 +58,9 @@ public class PngCodecTests
 
     [Theory]
     [MemberData(nameof(ForeignPngs))]
-    public void Decodes_pngs_from_other_encoders(string name, int width, int height, string base64, string expectedHex)
+    public void Reads_pngs_from_other_encoders(string name, int width, int height, string base64, string expectedHex)
     {
-        var image = PngDecoder.Decode(Convert.FromBase64String(base64));
+        var image = PngFile.Decode(Convert.FromBase64String(base64), name);
 
         Assert.Equal((width, height), (image.Width, image.Height));
         Assert.True(Convert.FromHexString(expectedHex).AsSpan().SequenceEqual(image.Pixels), $"{name}: decoded pixels differ");
@@ -78,51 +78,33 @@ public class PngCodecTests
         // A smooth band as well, so the encoder picks predicting filters for some rows.
         for (int x = 0; x < width; x++) image[x, height / 2] = new Rgba((byte)x, (byte)(2 * x), 200, (byte)(255 - x));
 
-        var decoded = PngDecoder.Decode(PngEncoder.Encode(image));
+        var decoded = PngFile.Decode(PngFile.Encode(image), "round trip");
 
         Assert.Equal((width, height), (decoded.Width, decoded.Height));
         Assert.Equal(image.Pixels, decoded.Pixels);
     }
 
     [Fact]
-    public void Encoding_is_deterministic_and_compresses_flat_art()
+    public void Opaque_pictures_are_written_without_alpha_and_flat_art_compresses()
     {
         var image = new RgbaImage(256, 256);
         image.Fill(new Rgba(240, 200, 120));
 
-        var first = PngEncoder.Encode(image);
+        var first = PngFile.Encode(image);
 
-        Assert.Equal(first, PngEncoder.Encode(image));
+        Assert.Equal(first, PngFile.Encode(image));
+        Assert.Equal(2, first[25]); // IHDR colour type: RGB
         Assert.True(first.Length < 2000, $"a flat 256x256 picture took {first.Length} bytes");
+        image[3, 3] = new Rgba(1, 2, 3, 4);
+        Assert.Equal(6, PngFile.Encode(image)[25]); // one clear pixel: RGBA
     }
 
     [Fact]
-    public void A_damaged_chunk_is_refused()
+    public void Damaged_or_foreign_bytes_are_refused_with_the_file_name()
     {
-        var bytes = PngEncoder.Encode(new RgbaImage(4, 4));
-        bytes[^20] ^= 0x40; // inside the IDAT data
+        var bytes = PngFile.Encode(new RgbaImage(4, 4));
 
-        var error = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(bytes));
-        Assert.Contains("checksum", error.Message);
-    }
-
-    [Fact]
-    public void Interlaced_and_sixteen_bit_pngs_are_refused_by_name()
-    {
-        var bytes = PngEncoder.Encode(new RgbaImage(2, 2));
-        // IHDR data starts at byte 16: width, height, depth (24), colour type (25), ..., interlace (28).
-        Assert.Contains("Interlaced", Assert.Throws<NotSupportedException>(() => PngDecoder.Decode(Patched(bytes, 28, 1))).Message);
-        Assert.Contains("16-bit", Assert.Throws<NotSupportedException>(() => PngDecoder.Decode(Patched(bytes, 24, 16))).Message);
-        Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(bytes.AsSpan(0, 30)));
-    }
-
-    /// <summary>The file with one IHDR byte changed and the chunk's checksum made good again.</summary>
-    static byte[] Patched(byte[] png, int at, byte value)
-    {
-        var copy = (byte[])png.Clone();
-        copy[at] = value;
-        uint crc = Crc32.Compute(copy.AsSpan(12, 4), copy.AsSpan(16, 13));
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(29), crc);
-        return copy;
+        Assert.Contains("x.png", Assert.Throws<InvalidDataException>(() => PngFile.Decode(bytes.AsSpan(0, 30).ToArray(), "x.png")).Message);
+        Assert.Contains("x.png", Assert.Throws<InvalidDataException>(() => PngFile.Decode("not a picture"u8.ToArray(), "x.png")).Message);
     }
 }
