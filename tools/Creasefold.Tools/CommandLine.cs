@@ -36,10 +36,16 @@ static class CommandLine
           make-levels [--assets DIR]
               Checks the level design table and writes every level description (DIR/levels/Level{N}.json)
               and the level list (DIR/paper_fold_level.json).
-          make-pictures [--assets DIR] [--compare DIR] [--levels N,N,...]
-              Folds every level (or those listed) in its winning order through its handler and paints the
-              folded sheet into DIR/Maps/{picture}.png. With --compare, also folds each losing order and
-              writes both pictures side by side into that folder (keep it outside the repository).
+          make-pictures [--assets DIR] [--levels N,N,...]
+              For every level (or those listed) with an illustration DIR/pictures/Level{N}.svg: folds every
+              winning order through its handler, paints the prints of the faces the picture reaches into
+              DIR/levels/prints/Level{N}/, writes the illustration cut to the folded sheet as
+              DIR/Maps/{picture}.png and writes the level descriptions again to use the prints.
+          check-pictures [--levels N,N,...] [--out DIR]
+              Folds every complete order of every level (or those listed) and compares the sheet with its
+              picture: each winning order must match on 99% of the sheet, each losing order whose top
+              layers differ from every winning one must differ on 3%. Lists the losing orders that cannot
+              differ. --out writes each level's worst winning and losing folds beside the picture.
           render-level --level N --out FILE [--order "T L R"] [--frames N] [--scale S] [--sheet true]
               Plays a level headlessly, tapping the flaps of the order in turn, runs N more frames
               (default 0) and paints the whole screen at scale S (default 0.5), or only the sheet.
@@ -63,6 +69,9 @@ static class CommandLine
               memory, logged secrets and over-long lines, and writes the inputs behind the first findings
               into DIR. Exits 1 when any is found.
         """;
+
+    static List<int>? Levels(Options options) =>
+        options.Get("levels")?.Split(',').Select(n => int.TryParse(n, out var v) ? v : throw new ArgumentException($"--levels takes level numbers, not '{n}'")).ToList();
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -102,9 +111,10 @@ static class CommandLine
                     MakeLevels.Write(options.Get("assets") ?? Resources.Root, output);
                     return 0;
                 case "make-pictures":
-                    MakePictures.Write(options.Get("assets") ?? Resources.Root, options.Get("compare"),
-                        options.Get("levels")?.Split(',').Select(int.Parse).ToList(), output);
+                    MakePictures.Write(options.Get("assets") ?? Resources.Root, Levels(options), output);
                     return 0;
+                case "check-pictures":
+                    return PictureCheck.Run(Levels(options), options.Get("out"), output);
                 case "render-level":
                     RenderLevel.Run(options.GetInt("level", 0), options.Get("order"), options.GetInt("frames", 0), options.Require("out"),
                         options.GetFloat("scale", 0.5f), options.Get("sheet") == "true", output);

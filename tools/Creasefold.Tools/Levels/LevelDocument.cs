@@ -31,10 +31,13 @@ sealed class LevelDocument
     readonly SheetLayout _layout;
     readonly Palette _palette;
     readonly Type _handler;
+    readonly IReadOnlySet<string> _prints;
 
-    public LevelDocument(LevelDesign design)
+    /// <param name="prints">The faces (by <see cref="PaperFace.Path"/>) that have a print of their own; by default those under the level's print folder.</param>
+    public LevelDocument(LevelDesign design, IReadOnlySet<string>? prints = null)
     {
         _design = design;
+        _prints = prints ?? LevelPrints.OnDisk(Creasefold.Engine.Resources.Root, design);
         _layout = new SheetLayout(design.Shape, design.Level);
         _palette = Palette.All.FirstOrDefault(p => p.Name == design.PaperDesign.Palette)
             ?? throw new FormatException($"Level {design.Level}: no palette \"{design.PaperDesign.Palette}\"");
@@ -83,12 +86,7 @@ sealed class LevelDocument
         return Node("Sheet", Rect(_layout.Base, _layout.SheetPos), children: children);
     }
 
-    JsonObject BasePiece(PiecePlace p) => p.Shape switch
-    {
-        "sheet" => Node(p.Name, Rect(p.Size, p.Centre), Image(FrontSprite("sheet"))),
-        "plain" => Node(p.Name, Rect(p.Size, p.Centre), Image(color: ToneHex)),
-        _ => Node(p.Name, Rect(p.Size, p.Centre), Image("levels/shapes/" + p.Shape, ToneHex)),
-    };
+    JsonObject BasePiece(PiecePlace p) => Node(p.Name, Rect(p.Size, p.Centre), FaceImage(p.Name));
 
     JsonObject Flap(PiecePlace p)
     {
@@ -100,14 +98,14 @@ sealed class LevelDocument
 
         var children = new List<JsonObject?>();
         float? turn = p.Turned ? 180 : null;
-        if (p.Turned) children.Add(Node("Back", Stretch(), Image(BackSprite(p)), turn: turn));
-        children.Add(Node("Front", Stretch(), Image(FrontSprite(p.Shape)), turn: turn, children: FrontDecorations(p)));
+        if (p.Turned) children.Add(Node("Back", Stretch(), FaceImage(p.Name + "/Back"), turn: turn));
+        children.Add(Node("Front", Stretch(), FaceImage(p.Name + "/Front"), turn: turn, children: FrontDecorations(p)));
         if (!edge && flap.PieceClass.EndsWith("WithC", StringComparison.Ordinal)) children.Add(CornerTab(p));
         if (edge && flap.PieceClass.StartsWith("Level9.", StringComparison.Ordinal)) children.Add(EdgeTab(p));
         if (MarkFor(p.Flap!, onBack: true) is not null) children.Add(Mark(p, "MarkBack"));
         children.Add(Tap(p, flap));
 
-        return Node(p.Name, Rect(p.Size, p.Pivot, p.Pos), p.Turned ? null : Image(BackSprite(p)),
+        return Node(p.Name, Rect(p.Size, p.Pivot, p.Pos), p.Turned ? null : FaceImage(p.Name),
             Components(Component(animator, ("mask", "./Front")), piece), children, turn: turn);
     }
 
@@ -188,13 +186,13 @@ sealed class LevelDocument
     JsonObject EndPiece(PiecePlace p)
     {
         var flap = _design.FlapClasses.Single(f => f.Code == p.Flap);
-        return Node(p.Name, Rect(p.Size, p.Pivot, p.Pos), Image(BackSprite(p)), CornerAnimators(),
-            new[] { Node("Front", Stretch(), Image(FrontSprite(p.Shape))), Tap(p, flap) });
+        return Node(p.Name, Rect(p.Size, p.Pivot, p.Pos), FaceImage(p.Name), CornerAnimators(),
+            new[] { Node("Front", Stretch(), FaceImage(p.Name + "/Front")), Tap(p, flap) });
     }
 
     JsonObject CornerPiece(PiecePlace p) =>
-        Node(p.Name, Rect(p.Size, p.Pivot, p.Pos), Image(BackSprite(p)), CornerAnimators(),
-            new[] { Node("Front", Stretch(), Image(FrontSprite(p.Shape))) });
+        Node(p.Name, Rect(p.Size, p.Pivot, p.Pos), FaceImage(p.Name), CornerAnimators(),
+            new[] { Node("Front", Stretch(), FaceImage(p.Name + "/Front")) });
 
     static JsonArray CornerAnimators() => Components(
         Component("FoldVertical", ("mask", "./Front")),
@@ -359,6 +357,36 @@ sealed class LevelDocument
     }
 
     // ---- art --------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Every face of paper on the sheet: the base pieces, each flap's, end piece's and corner's back and
+    /// front, with the shared texture (or plain colour) it shows unless the level has a print of its own for it.
+    /// </summary>
+    public IReadOnlyList<PaperFace> Faces => _faces ??= _layout.Pieces.SelectMany(FacesOf).ToList();
+    IReadOnlyList<PaperFace>? _faces;
+
+    IEnumerable<PaperFace> FacesOf(PiecePlace p)
+    {
+        if (p.Kind == PieceKind.Base)
+        {
+            yield return p.Shape switch
+            {
+                "sheet" => new PaperFace(p.Name, FrontSprite("sheet"), null, p.Size),
+                "plain" => new PaperFace(p.Name, null, ToneHex, p.Size),
+                _ => new PaperFace(p.Name, "levels/shapes/" + p.Shape, ToneHex, p.Size),
+            };
+            yield break;
+        }
+        yield return new PaperFace(p.Turned ? p.Name + "/Back" : p.Name, BackSprite(p), null, p.Size);
+        yield return new PaperFace(p.Name + "/Front", FrontSprite(p.Shape), null, p.Size);
+    }
+
+    /// <summary>The image of a face: its own print where the level has one (tint and all are in it), else the shared art.</summary>
+    JsonObject FaceImage(string path)
+    {
+        var face = Faces.Single(f => f.Path == path);
+        return _prints.Contains(path) ? Image(LevelPrints.SpriteOf(_design, path)) : Image(face.Sprite, face.Tint);
+    }
 
     string ToneHex => PaperTone.All.FirstOrDefault(t => t.Name == _design.PaperDesign.Tone)?.Hex
         ?? throw new FormatException($"Level {_design.Level}: no paper tone \"{_design.PaperDesign.Tone}\"");

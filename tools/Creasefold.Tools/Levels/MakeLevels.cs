@@ -19,18 +19,24 @@ static class MakeLevels
         var problems = LevelTable.All.SelectMany(DesignCheck.Problems).ToList();
         if (problems.Count > 0) throw new InvalidDataException("The design table has problems:\n" + string.Join("\n", problems));
 
-        var folder = Path.Combine(assetsRoot, LevelObjectBuilder.Folder);
-        Directory.CreateDirectory(folder);
-        foreach (var design in LevelTable.All)
-            File.WriteAllText(Path.Combine(folder, design.ObjectName + ".json"), Describe(design));
+        WriteDescriptions(assetsRoot, LevelTable.All);
         File.WriteAllText(Path.Combine(assetsRoot, ListFile), LevelListText());
-        log.WriteLine($"Wrote {LevelTable.All.Count} level descriptions under {folder} and the level list {Path.Combine(assetsRoot, ListFile)}");
+        log.WriteLine($"Wrote {LevelTable.All.Count} level descriptions under {Path.Combine(assetsRoot, LevelObjectBuilder.Folder)} and the level list {Path.Combine(assetsRoot, ListFile)}");
     }
 
-    /// <summary>The text of a level's description file.</summary>
-    public static string Describe(LevelDesign design)
+    /// <summary>Writes the descriptions of <paramref name="designs"/>, each with the prints it has under <paramref name="assetsRoot"/>.</summary>
+    public static void WriteDescriptions(string assetsRoot, IEnumerable<LevelDesign> designs)
     {
-        var document = new LevelDocument(design);
+        var folder = Path.Combine(assetsRoot, LevelObjectBuilder.Folder);
+        Directory.CreateDirectory(folder);
+        foreach (var design in designs)
+            File.WriteAllText(Path.Combine(folder, design.ObjectName + ".json"), Describe(design, assetsRoot));
+    }
+
+    /// <summary>The text of a level's description file, its faces showing the prints it has under <paramref name="assetsRoot"/> (by default the game's assets).</summary>
+    public static string Describe(LevelDesign design, string? assetsRoot = null)
+    {
+        var document = new LevelDocument(design, LevelPrints.OnDisk(assetsRoot ?? Creasefold.Engine.Resources.Root, design));
         var file = new JsonObject { ["root"] = document.Build() };
         return Header + JsonNodes.Write(file) + "\n";
     }

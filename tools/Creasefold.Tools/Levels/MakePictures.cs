@@ -1,51 +1,89 @@
+using Creasefold.Tools.Art;
 using Creasefold.Tools.Imaging;
+using SkiaSharp;
 
 namespace Creasefold.Tools.Levels;
 
+/// <summary>What <see cref="MakePictures"/> makes for one level: its picture, its prints and how many stackings win.</summary>
+sealed record LevelPictures(RgbaImage Picture, IReadOnlyDictionary<string, RgbaImage> Prints, int Stackings);
+
 /// <summary>
-/// The <c>make-pictures</c> command: folds every level in its winning order through its real handler,
-/// headlessly, and paints the folded sheet into Maps/{picture}.png, the picture its target shows and its
-/// finished image becomes. So a level's picture is always what folding it gives. Optionally it also
-/// folds each level's losing order and writes both pictures side by side to a scratch folder, to look at.
+/// The <c>make-pictures</c> command: for every level with an illustration (assets/pictures/Level{N}.svg)
+/// it folds every winning order headlessly through the real handler, keeps one fold per distinct
+/// stacking, paints the prints of the faces the picture reaches (levels/prints/Level{N}/) and writes the
+/// illustration, cut to the folded sheet's outline, as Maps/{picture}.png: the target above the sheet and
+/// the finished picture. Then it writes the level descriptions again, pointing their faces at the prints.
 /// </summary>
 static class MakePictures
 {
     public const string Folder = "Maps";
 
-    public static void Write(string assetsRoot, string? compareFolder, IReadOnlyList<int>? only, TextWriter log)
+    public static void Write(string assetsRoot, IReadOnlyList<int>? only, TextWriter log)
     {
-        var folder = Path.Combine(assetsRoot, Folder);
-        Directory.CreateDirectory(folder);
-        if (compareFolder is not null) Directory.CreateDirectory(compareFolder);
+        var made = new List<LevelDesign>();
         foreach (var design in LevelTable.All.Where(d => only is null || only.Contains(d.Level)))
         {
-            var solved = Solved(design);
-            solved.SavePng(Path.Combine(folder, design.Picture + ".png"));
-            string line = $"{design.ObjectName}: {design.Picture}.png {solved.Width}x{solved.Height}";
-            if (compareFolder is not null && design.LoseOrder is not null)
+            var svg = Illustration.FileOf(assetsRoot, design);
+            if (!File.Exists(svg))
             {
-                var lost = Lost(design);
-                float difference = PictureDifference.Mean(solved, lost);
-                PictureDifference.SideBySide(solved, lost).SavePng(Path.Combine(compareFolder, $"{design.Picture}_won_lost.png"));
-                line += $", losing order {string.Join(" ", design.LoseOrder)} differs by {difference:0.000}";
+                log.WriteLine($"{design.ObjectName}: no illustration {Path.GetFileName(svg)}; its picture and prints stay as they are");
+                continue;
             }
-            log.WriteLine(line);
+            var level = Make(assetsRoot, design);
+            level.Picture.SavePng(Path.Combine(assetsRoot, Folder, design.Picture + ".png"));
+            var folder = LevelPrints.FolderOf(assetsRoot, design);
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            foreach (var (face, print) in level.Prints) print.SavePng(Path.Combine(folder, LevelPrints.FileName(face)));
+            log.WriteLine($"{design.ObjectName}: {design.Picture}.png {level.Picture.Width}x{level.Picture.Height}, " +
+                $"{level.Stackings} winning stacking{(level.Stackings == 1 ? "" : "s")}, prints for {string.Join(", ", level.Prints.Keys)}");
+            made.Add(design);
         }
+        MakeLevels.WriteDescriptions(assetsRoot, made);
+        log.WriteLine($"Wrote the pictures and prints of {made.Count} levels and their descriptions");
     }
 
-    /// <summary>The sheet folded in the level's winning order.</summary>
-    public static RgbaImage Solved(LevelDesign design) => Folded(design, design.WinOrder, PlayResult.Won);
-
-    /// <summary>The sheet the moment its losing order has folded the last flap, before it shakes and unfolds.</summary>
-    public static RgbaImage Lost(LevelDesign design) =>
-        Folded(design, design.LoseOrder ?? throw new ArgumentException($"{design.ObjectName} has no losing order"), PlayResult.Lost);
-
-    static RgbaImage Folded(LevelDesign design, IReadOnlyList<string> order, PlayResult expected)
+    /// <summary>The picture and prints of one level, from its illustration under <paramref name="assetsRoot"/>.</summary>
+    public static LevelPictures Make(string assetsRoot, LevelDesign design)
     {
-        var player = new LevelPlayer(design);
-        var result = player.Play(order);
-        if (result != expected)
-            throw new InvalidDataException($"{design.ObjectName}: the order {string.Join(" ", order)} should end {expected} but ends {result}");
-        return player.RenderSheet();
+        var faces = new LevelDocument(design, new HashSet<string>()).Faces;
+        var (w, h) = new LevelDocument(design).PictureSize;
+        var art = Illustration.Render(Illustration.FileOf(assetsRoot, design), w, h, PaperOf(design));
+        var folds = new List<FoldedSheet>();
+        RgbaImage? outline = null;
+        foreach (var (order, outcome) in LevelOrders.All(design))
+        {
+            if (outcome != OrderOutcome.Win) continue;
+            var player = new LevelPlayer(design);
+            if (player.Play(order) != PlayResult.Won)
+                throw new InvalidDataException($"{design.ObjectName}: {LevelOrders.Describe(order)} wins by its rules but not in play");
+            var fold = FoldedSheet.Of(player, faces);
+            if ((fold.Width, fold.Height) != (w, h))
+                throw new InvalidDataException($"{design.ObjectName}: the folded sheet is {fold.Width}x{fold.Height}, its picture {w}x{h}");
+            outline ??= player.RenderSheet();
+            if (!folds.Any(f => f.SameTop(fold))) folds.Add(fold);
+        }
+        if (outline is null) throw new InvalidDataException($"{design.ObjectName} has no winning order");
+        return new LevelPictures(Cut(art, outline), PrintPainter.Paint(faces, folds, art), folds.Count);
+    }
+
+    /// <summary>The illustration's colours with the folded sheet's coverage: the picture looks exactly like the folded sheet's outline.</summary>
+    static RgbaImage Cut(RgbaImage art, RgbaImage outline)
+    {
+        var picture = new RgbaImage(art.Width, art.Height);
+        for (int y = 0; y < art.Height; y++)
+            for (int x = 0; x < art.Width; x++)
+            {
+                byte a = outline[x, y].A;
+                picture[x, y] = a == 0 ? default : art[x, y] with { A = a };
+            }
+        return picture;
+    }
+
+    static Rgba PaperOf(LevelDesign design)
+    {
+        var hex = PaperTone.All.FirstOrDefault(t => t.Name == design.PaperDesign.Tone)?.Hex
+            ?? throw new FormatException($"{design.ObjectName}: no paper tone \"{design.PaperDesign.Tone}\"");
+        var c = SKColor.Parse(hex);
+        return new Rgba(c.Red, c.Green, c.Blue);
     }
 }
