@@ -5,7 +5,8 @@ public partial class GameBase
 {
     /// <summary>
     /// Applies one entry of the level list: tints every "TargetBackground" with the entry's "color" and
-    /// puts the picture "Maps/{picture}" at its native size on every "Target". A colour that does not
+    /// puts the picture "Maps/{picture}" at its native size on every "Target", fitted with its background
+    /// between the progress bar and the sheet (<see cref="TargetFit"/>). A colour that does not
     /// parse or a picture that does not exist is reported once and leaves those objects as they were.
     /// </summary>
     public void LoadConfig(JsonNode entry)
@@ -27,6 +28,7 @@ public partial class GameBase
             {
                 target.sprite = picture;
                 target.SetNativeSize();
+                if (o.parent is { name: "TargetBackground" } frame) TargetFit.Fit(gameObject, frame, o);
             }
         });
     }
