@@ -46,6 +46,8 @@ static class CommandLine
               picture: each winning order must match on 99% of the sheet, each losing order whose top
               layers differ from every winning one must differ on 3%. Lists the losing orders that cannot
               differ. --out writes each level's worst winning and losing folds beside the picture.
+          picture-sheet --out FILE [--tile N] [--columns N]
+              Tiles every level's picture, in play order, on one page (the README's docs/images/illustrations.png).
           render-level --level N --out FILE [--order "T L R"] [--frames N] [--scale S] [--sheet true]
               Plays a level headlessly, tapping the flaps of the order in turn, runs N more frames
               (default 0) and paints the whole screen at scale S (default 0.5), or only the sheet.
@@ -115,6 +117,13 @@ static class CommandLine
                     return 0;
                 case "check-pictures":
                     return PictureCheck.Run(Levels(options), options.Get("out"), output);
+                case "picture-sheet":
+                {
+                    var sheet = PictureSheet.Build(options.GetInt("tile", 200), options.GetInt("columns", 11));
+                    sheet.SavePng(options.Require("out"));
+                    output.WriteLine($"The pictures of every level in play order: {options.Require("out")} ({sheet.Width}x{sheet.Height})");
+                    return 0;
+                }
                 case "render-level":
                     RenderLevel.Run(options.GetInt("level", 0), options.Get("order"), options.GetInt("frames", 0), options.Require("out"),
                         options.GetFloat("scale", 0.5f), options.Get("sheet") == "true", output);

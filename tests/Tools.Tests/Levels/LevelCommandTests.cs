@@ -49,7 +49,7 @@ public sealed class LevelCommandTests : IDisposable
         Assert.Equal(0, Run("render-level", "--level", "2", "--out", screen, "--scale", "0.25"));
 
         var picture = RgbaImage.LoadPng(Path.Combine(Resources.Root, "Maps", design.Picture + ".png"));
-        Assert.True(PictureDifference.Mean(picture, RgbaImage.LoadPng(sheet)) < 0.002f);
+        Assert.True(1 - PictureDifference.ShareDiffering(picture, RgbaImage.LoadPng(sheet), PictureCheck.Tolerance) >= PictureCheck.MatchShare);
         var frame = RgbaImage.LoadPng(screen);
         Assert.Equal((270, 480), (frame.Width, frame.Height));
         Assert.Contains("won", _out.ToString());

@@ -35,7 +35,7 @@ static class Illustration
         return SkiaImages.FromSkia(surface);
     }
 
-    /// <summary>The "0 0 W H" view box of the drawing's root, read strictly (no DTD, whole numbers).</summary>
+    /// <summary>The "0 0 W H" view box of the drawing's root, read strictly (no DTD, whole numbers, the whole file well-formed).</summary>
     public static (int width, int height) ViewBoxOf(string file)
     {
         var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
@@ -45,12 +45,14 @@ static class Illustration
             reader.MoveToContent();
             if (reader.LocalName != "svg") throw new InvalidDataException($"{Path.GetFileName(file)}: the root is <{reader.LocalName}>, not <svg>");
             var box = (reader.GetAttribute("viewBox") ?? "").Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
-            if (box.Length == 4 && box[0] == "0" && box[1] == "0"
+            if (!(box.Length == 4 && box[0] == "0" && box[1] == "0"
                 && int.TryParse(box[2], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                 && int.TryParse(box[3], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                && w is > 0 and <= MaxSide && h is > 0 and <= MaxSide)
-                return (w, h);
-            throw new InvalidDataException($"{Path.GetFileName(file)}: the view box must be \"0 0 W H\" in whole units of at most {MaxSide}");
+                && w is > 0 and <= MaxSide && h is > 0 and <= MaxSide))
+                throw new InvalidDataException($"{Path.GetFileName(file)}: the view box must be \"0 0 W H\" in whole units of at most {MaxSide}");
+            // The whole file is read before Svg.Skia sees it, so a broken one is refused here with its reason.
+            while (reader.Read()) { }
+            return (w, h);
         }
         catch (XmlException e)
         {

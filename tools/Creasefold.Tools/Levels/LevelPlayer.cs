@@ -36,14 +36,15 @@ sealed class LevelPlayer
     public GameBase Engine => _session.Engine;
 
     /// <param name="playedAs">The level number the level object is played as (its own number unless given).</param>
-    public LevelPlayer(LevelDesign design, int? playedAs = null)
+    /// <param name="sharedArt">Every face shows the shared textures instead of the level's own prints (as the prints are made from).</param>
+    public LevelPlayer(LevelDesign design, int? playedAs = null, bool sharedArt = false)
     {
         Design = design;
         // The fold speed is shared by every animator of a run; start each level as the game starts.
         FoldBase.ROTATION_DURATION = 0.2f;
         FoldBase.RANGE_PER_UPDATE = 0f;
         FoldBase.TOTAL_ROTATION = 180f;
-        _session = new LevelSession(TemplateOf(design), playedAs ?? design.Level);
+        _session = new LevelSession(TemplateOf(design, sharedArt), playedAs ?? design.Level);
         // A plain backdrop behind the level, for pictures of the whole screen.
         var backdrop = new SceneObject("Backdrop", Level.parent);
         backdrop.AddComponent<RectTransform>().Stretch();
@@ -52,12 +53,12 @@ sealed class LevelPlayer
     }
 
     /// <summary>Level objects built from the design table, once per run: many plays of one level share its template.</summary>
-    static readonly Dictionary<LevelDesign, SceneObject> Templates = new();
+    static readonly Dictionary<(LevelDesign, bool), SceneObject> Templates = new();
 
-    static SceneObject TemplateOf(LevelDesign design)
+    static SceneObject TemplateOf(LevelDesign design, bool sharedArt)
     {
-        if (!Templates.TryGetValue(design, out var template))
-            Templates[design] = template = LevelObjectBuilder.Build(MakeLevels.Describe(design), design.ObjectName);
+        if (!Templates.TryGetValue((design, sharedArt), out var template))
+            Templates[(design, sharedArt)] = template = LevelObjectBuilder.Build(sharedArt ? MakeLevels.DescribeWithSharedArt(design) : MakeLevels.Describe(design), design.ObjectName);
         return template;
     }
 

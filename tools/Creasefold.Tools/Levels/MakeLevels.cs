@@ -19,27 +19,33 @@ static class MakeLevels
         var problems = LevelTable.All.SelectMany(DesignCheck.Problems).ToList();
         if (problems.Count > 0) throw new InvalidDataException("The design table has problems:\n" + string.Join("\n", problems));
 
-        WriteDescriptions(assetsRoot, LevelTable.All);
+        WriteDescriptions(assetsRoot, LevelTable.All, Creasefold.Engine.Resources.Root);
         File.WriteAllText(Path.Combine(assetsRoot, ListFile), LevelListText());
         log.WriteLine($"Wrote {LevelTable.All.Count} level descriptions under {Path.Combine(assetsRoot, LevelObjectBuilder.Folder)} and the level list {Path.Combine(assetsRoot, ListFile)}");
     }
 
-    /// <summary>Writes the descriptions of <paramref name="designs"/>, each with the prints it has under <paramref name="assetsRoot"/>.</summary>
-    public static void WriteDescriptions(string assetsRoot, IEnumerable<LevelDesign> designs)
+    /// <summary>
+    /// Writes the descriptions of <paramref name="designs"/> under <paramref name="assetsRoot"/>, each showing
+    /// the prints it has under <paramref name="printsRoot"/> (make-levels: the game's; make-pictures: those it has just made).
+    /// </summary>
+    public static void WriteDescriptions(string assetsRoot, IEnumerable<LevelDesign> designs, string printsRoot)
     {
         var folder = Path.Combine(assetsRoot, LevelObjectBuilder.Folder);
         Directory.CreateDirectory(folder);
         foreach (var design in designs)
-            File.WriteAllText(Path.Combine(folder, design.ObjectName + ".json"), Describe(design, assetsRoot));
+            File.WriteAllText(Path.Combine(folder, design.ObjectName + ".json"), Describe(design, printsRoot));
     }
 
-    /// <summary>The text of a level's description file, its faces showing the prints it has under <paramref name="assetsRoot"/> (by default the game's assets).</summary>
-    public static string Describe(LevelDesign design, string? assetsRoot = null)
+    /// <summary>The text of a level's description file, its faces showing the prints it has under <paramref name="printsRoot"/> (by default the game's assets).</summary>
+    public static string Describe(LevelDesign design, string? printsRoot = null)
     {
-        var document = new LevelDocument(design, LevelPrints.OnDisk(assetsRoot ?? Creasefold.Engine.Resources.Root, design));
-        var file = new JsonObject { ["root"] = document.Build() };
-        return Header + JsonNodes.Write(file) + "\n";
+        var document = new LevelDocument(design, LevelPrints.OnDisk(printsRoot ?? Creasefold.Engine.Resources.Root, design));
+        return Header + JsonNodes.Write(new JsonObject { ["root"] = document.Build() }) + "\n";
     }
+
+    /// <summary>The level's description with every face showing the shared textures (what the prints are made from).</summary>
+    public static string DescribeWithSharedArt(LevelDesign design) =>
+        Header + JsonNodes.Write(new JsonObject { ["root"] = new LevelDocument(design, new HashSet<string>()).Build() }) + "\n";
 
     /// <summary>The level list: each entry names its level object, the colour behind its target and its picture.</summary>
     public static string LevelListText()

@@ -38,7 +38,7 @@ static class MakePictures
                 $"{level.Stackings} winning stacking{(level.Stackings == 1 ? "" : "s")}, prints for {string.Join(", ", level.Prints.Keys)}");
             made.Add(design);
         }
-        MakeLevels.WriteDescriptions(assetsRoot, made);
+        MakeLevels.WriteDescriptions(assetsRoot, made, assetsRoot);
         log.WriteLine($"Wrote the pictures and prints of {made.Count} levels and their descriptions");
     }
 
@@ -53,7 +53,7 @@ static class MakePictures
         foreach (var (order, outcome) in LevelOrders.All(design))
         {
             if (outcome != OrderOutcome.Win) continue;
-            var player = new LevelPlayer(design);
+            var player = new LevelPlayer(design, sharedArt: true);
             if (player.Play(order) != PlayResult.Won)
                 throw new InvalidDataException($"{design.ObjectName}: {LevelOrders.Describe(order)} wins by its rules but not in play");
             var fold = FoldedSheet.Of(player, faces);
