@@ -33,6 +33,8 @@ static class CommandLine
               Loads a registered scene without a window, runs N frames (default 1) and paints it:
               the whole 1080x1920 frame, a crop of it (frame pixels), or one object and what lies
               below it, cropped to its rectangle. Scenes: fold-demo (and those of the game, once registered).
+          level-shapes [--assets DIR]
+              Paints the white half-square sprites that level descriptions tint (DIR/levels/shapes).
           make-levels [--assets DIR]
               Checks the level design table and writes every level description (DIR/levels/Level{N}.json)
               and the level list (DIR/paper_fold_level.json).
@@ -109,6 +111,9 @@ static class CommandLine
                     output.WriteLine($"Contact sheet of {files.Count} pictures: {options.Require("out")}");
                     return 0;
                 }
+                case "level-shapes":
+                    LevelShapes.Write(options.Get("assets") ?? Resources.Root, output);
+                    return 0;
                 case "make-levels":
                     MakeLevels.Write(options.Get("assets") ?? Resources.Root, output);
                     return 0;

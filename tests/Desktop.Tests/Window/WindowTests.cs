@@ -10,9 +10,10 @@ namespace Creasefold.Desktop.Tests.Window;
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
-    // The first level's left flap (hinged on the sheet's left edge) and where it lands once folded.
+    // The first level's left flap (hinged on the sheet's left edge) and where it lands once folded: on the
+    // ice-cream cone of its picture, which stands out from the plain sheet it covers.
     static readonly Vector2 LeftFlap = new(-400, -200);
-    static readonly Vector2 Landing = new(-60, -200);
+    static readonly Vector2 Landing = new(-36, -311);
     static readonly Vector2 RightFlap = new(400, -200);
     // The level badge hanging from the top edge, with its two lines of white text.
     static readonly Vector2 Badge = new(0, 900);

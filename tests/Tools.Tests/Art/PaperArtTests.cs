@@ -136,4 +136,15 @@ public class PaperArtTests
             Assert.True(worst <= 2, $"{path} differs from what paper-art paints now (by up to {worst})");
         }
     }
+
+    [Fact]
+    public void The_committed_shape_sprites_are_the_ones_level_shapes_paints()
+    {
+        foreach (var (name, inside) in LevelShapes.Halves)
+        {
+            var committed = RgbaImage.LoadPng(Path.Combine(Resources.Root, LevelShapes.Folder, name + ".png"));
+            var painted = LevelShapes.Paint(inside);
+            Assert.True(painted.Pixels.AsSpan().SequenceEqual(committed.Pixels), $"{name} differs from what level-shapes paints now");
+        }
+    }
 }
