@@ -55,10 +55,35 @@ public sealed class LevelCommandTests : IDisposable
         Assert.Contains("won", _out.ToString());
     }
 
+    [Fact]
+    public void Check_pictures_reports_each_level_and_writes_its_worst_folds_to_look_at()
+    {
+        Assert.Equal(0, Run("check-pictures", "--levels", "4,62", "--out", _dir));
+
+        var report = _out.ToString();
+        Assert.Contains("Level4: 6 winning orders match", report);
+        Assert.Contains("cannot differ (same top layers as a winning order): L R T", report);
+        Assert.Contains("every level passes", report);
+        var sheet = RgbaImage.LoadPng(Path.Combine(_dir, "fold_62_picture_won_lost.png"));
+        var picture = RgbaImage.LoadPng(Path.Combine(Resources.Root, "Maps", "fold_62.png"));
+        Assert.Equal(picture.Height, sheet.Height);
+        Assert.True(sheet.Width > 3 * picture.Width, "the picture, its worst winning fold and its worst losing fold side by side");
+    }
+
+    [Fact]
+    public void Make_pictures_leaves_a_level_without_an_illustration_as_it_is()
+    {
+        Assert.Equal(0, Run("make-pictures", "--assets", _dir, "--levels", "4"));
+
+        Assert.Contains("Level4: no illustration Level4.svg", _out.ToString());
+        Assert.False(Directory.Exists(Path.Combine(_dir, "Maps")));
+    }
+
     [Theory]
     [InlineData("render-level --out x.png", "No level 0")]
     [InlineData("render-level --level 46 --out x.png", "No level 46")]
     [InlineData("make-pictures --levels one", "one")]
+    [InlineData("check-pictures --levels 4,x", "x")]
     public void Bad_level_commands_say_what_is_wrong(string line, string message)
     {
         Assert.Equal(1, Run(line.Split(' ')));

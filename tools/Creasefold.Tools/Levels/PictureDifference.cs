@@ -6,25 +6,6 @@ namespace Creasefold.Tools.Levels;
 static class PictureDifference
 {
     /// <summary>
-    /// Mean absolute difference of the colours (premultiplied by alpha, so what is clear counts as nothing)
-    /// and of the coverage, from 0 (same) to 1; pictures of different sizes are compared over their common part.
-    /// </summary>
-    public static float Mean(RgbaImage a, RgbaImage b)
-    {
-        int w = Math.Min(a.Width, b.Width), h = Math.Min(a.Height, b.Height);
-        double sum = 0;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                var p = a[x, y];
-                var q = b[x, y];
-                float pa = p.A / 255f, qa = q.A / 255f;
-                sum += Math.Abs(p.R * pa - q.R * qa) + Math.Abs(p.G * pa - q.G * qa) + Math.Abs(p.B * pa - q.B * qa) + Math.Abs(p.A - q.A);
-            }
-        return (float)(sum / (4.0 * 255 * w * h));
-    }
-
-    /// <summary>
     /// The share of the pixels covered in either picture where the two differ by more than
     /// <paramref name="tolerance"/> (of 255) in coverage or in any colour channel weighted by coverage.
     /// </summary>
