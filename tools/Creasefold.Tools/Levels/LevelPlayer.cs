@@ -50,6 +50,8 @@ sealed class LevelPlayer
         backdrop.AddComponent<RectTransform>().Stretch();
         backdrop.AddComponent<Image>().color = Backdrop;
         backdrop.SetAsFirstSibling();
+        // The level list's entry, as the game hands it over: the target's colour and picture, fitted under the bar.
+        Engine.LoadConfig(new System.Text.Json.Nodes.JsonObject { ["color"] = new LevelDocument(design).TargetColour, ["picture"] = design.Picture });
     }
 
     /// <summary>Level objects built from the design table, once per run: many plays of one level share its template.</summary>
