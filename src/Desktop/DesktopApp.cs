@@ -1,72 +1,73 @@
 using System.Diagnostics;
 using Creasefold.Desktop.Audio;
 using Creasefold.Desktop.Input;
+using Creasefold.Desktop.Platform;
 using Creasefold.Desktop.Rendering;
 using Creasefold.Desktop.Startup;
 using Creasefold.Engine;
 using PellixAppSDK.PellixAppBase.Scripts;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Creasefold.Desktop;
 
 /// <summary>
-/// The window and its frame loop. Each frame: read input, step the engine
-/// by the frame's time, build the draw list, draw it into the design frame and show that letterboxed.
+/// The window and its frame loop. Each frame: take every event from the queue, step the engine by the
+/// frame's time, build the draw list and draw it into the window (unless it is the frame already shown),
+/// then wait for the next frame's time.
 /// </summary>
-public sealed class DesktopApp
+public sealed unsafe class DesktopApp
 {
     public const string Title = "Creasefold";
     public const string FirstFrameMarker = "first-frame";
+    public const string FirstPlayableMarker = "first-playable";
     /// <summary>Longest frame the game is stepped by: a stall (window dragged, machine busy) does not leap the game ahead.</summary>
     const float MaxFrameTime = 0.1f;
     const int DefaultFrameRate = 60;
 
     readonly DesktopOptions _options;
+    bool _redraw = true;
+    bool _quit;
 
     public DesktopApp(DesktopOptions options) => _options = options;
 
     public int Run()
     {
-        OpenWindow();
-        try
-        {
-            return _options.EmptyWindow ? RunEmpty() : RunGame();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
+        return _options.EmptyWindow ? RunEmpty(window) : RunGame(window);
     }
 
-    void OpenWindow()
+    /// <summary>The baseline of the benchmarks: an empty window of the same size, cleared and shown every frame.</summary>
+    int RunEmpty(SdlWindow window)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (it closes panels)
-        Raylib.SetTargetFPS(DefaultFrameRate);
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-    }
-
-    /// <summary>The start-up baseline: an empty raylib window, one frame.</summary>
-    int RunEmpty()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Renderer.BarColour);
-        Raylib.EndDrawing();
-        ReportFirstFrame();
+        var clock = new FrameClock(DefaultFrameRate);
+        var cost = new FrameCost(_options.MeasureFrom);
+        int last = _options.Frames ?? 1;
+        for (int frame = 1; !_quit && frame <= last; frame++)
+        {
+            cost.FrameStarts(frame);
+            SDL_Event e;
+            while (SDL_PollEvent(&e)) if (e.Type is SDL_EventType.SDL_EVENT_QUIT) _quit = true;
+            SDL_SetRenderDrawColor(window.Renderer, Renderer.BarColour.R, Renderer.BarColour.G, Renderer.BarColour.B, 255);
+            SDL_RenderClear(window.Renderer);
+            SDL_RenderPresent(window.Renderer);
+            cost.Drawn();
+            if (frame == 1) Report(FirstFrameMarker);
+            clock.Wait();
+        }
+        cost.Report();
         return 0;
     }
 
-    int RunGame()
+    int RunGame(SdlWindow window)
     {
         var runtime = new Runtime();
-        using var audio = new RaylibAudioDevice();
+        using var audio = new SdlAudioDevice();
         var previousDevice = AudioSource.Device;
         AudioSource.Device = audio;
         try
         {
-            return Loop(runtime, audio);
+            return Loop(window, runtime, audio);
         }
         finally
         {
@@ -74,36 +75,48 @@ public sealed class DesktopApp
         }
     }
 
-    int Loop(Runtime runtime, RaylibAudioDevice audio)
+    int Loop(SdlWindow window, Runtime runtime, SdlAudioDevice audio)
     {
-        using var renderer = new Renderer(Resources.Root);
+        using var renderer = new Renderer(window.Renderer, Resources.Root);
         var drawList = new DrawList();
         var input = new DesktopInput(_options.Clicks);
         using var host = HostConnection.Open(runtime, _options);
         FirstScene.Load(runtime, _options);
 
-        int targetFps = DefaultFrameRate;
-        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        var clock = new FrameClock(DefaultFrameRate);
+        var cost = new FrameCost(_options.MeasureFrom);
+        bool playableReported = false;
+        for (int frame = 1; !_quit; frame++)
         {
-            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            cost.FrameStarts(frame);
+            var (w, h) = window.PixelSize;
             Screen.width = w;
             Screen.height = h;
             var box = Letterbox.Fit(w, h);
-            int wantedFps = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
-            if (wantedFps != targetFps) Raylib.SetTargetFPS(targetFps = wantedFps);
+            clock.Rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
 
-            input.Poll(frame, box);
+            PumpEvents(window, input, box);
+            input.PlayScripted(frame, box);
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
-            runtime.Step(FrameTime());
+            runtime.Step(clock.FrameTime(MaxFrameTime));
             audio.Update();
             Renderer.ContentOffset = host.ShakeOffset;
             drawList.Build(runtime);
-            renderer.DrawFrame(drawList);
-            renderer.Present(box);
-            if (frame == 1) ReportFirstFrame();
+            int drawn = renderer.FramesDrawn;
+            renderer.Draw(drawList, runtime.Scenes, box, _redraw);
+            _redraw = false;
+            if (renderer.FramesDrawn != drawn) cost.Drawn();
+            if (frame == 1) Report(FirstFrameMarker);
+            if (!playableReported && runtime.Scenes.ActiveScene.name == GameSceneContent.SCENE)
+            {
+                playableReported = true;
+                Report(FirstPlayableMarker);
+            }
             if (_options.Frames is { } n && frame >= n) break;
+            clock.Wait();
         }
+        cost.Report();
 
         if (_options.ScreenshotPath is { } path)
         {
@@ -113,17 +126,35 @@ public sealed class DesktopApp
         return 0;
     }
 
-    static float FrameTime()
+    /// <summary>Every event queued since the last frame, in order.</summary>
+    void PumpEvents(SdlWindow window, DesktopInput input, Letterbox box)
     {
-        float dt = Raylib.GetFrameTime();
-        return dt > 0 ? MathF.Min(dt, MaxFrameTime) : Runtime.FixedFrame;
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                    _quit = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED
+                    or SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                    _redraw = true;
+                    break;
+                default:
+                    SDL_ConvertEventToRenderCoordinates(window.Renderer, &e);
+                    if (input.Handle(e, box) == WindowRequest.ToggleFullscreen) window.ToggleFullscreen();
+                    break;
+            }
+        }
     }
 
-    void ReportFirstFrame()
+    /// <summary>With --report-first-frame: "&lt;marker&gt; &lt;ms since the process started&gt; ms" on stdout.</summary>
+    void Report(string marker)
     {
         if (!_options.ReportFirstFrame) return;
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.Out.WriteLine($"{FirstFrameMarker} {sinceStart.TotalMilliseconds:F0} ms");
+        Console.Out.WriteLine($"{marker} {sinceStart.TotalMilliseconds:F0} ms");
         Console.Out.Flush();
     }
 }

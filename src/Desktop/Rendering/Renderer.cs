@@ -1,22 +1,26 @@
 using System.Numerics;
 using Creasefold.Engine;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 using Image = Creasefold.Engine.Image;
 
 namespace Creasefold.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's draw list into the design frame (a 1080 x 1920 render texture), then shows that
-/// frame letterboxed in the window. Images are quads through their world matrix and the view projection,
-/// lit as paper; texts are glyph quads of the bundled font through the same matrix, so a text on a
-/// turning flap turns with it; particles are small quads that fade with age.
+/// Draws the engine's draw list straight into the letterboxed part of the window, at the window's own
+/// resolution. Each frame the draw list is first turned into quads in design-frame pixels
+/// (<see cref="FrameGeometry"/>): images through their world matrix and the view projection, lit as
+/// paper; texts as glyph quads of the bundled font through the same matrix, so a text on a turning flap
+/// turns with it; particles as small quads that fade with age. A frame whose quads equal the last ones
+/// drawn is not drawn again, unless the window asks for it. Everything under an opaque image that
+/// covers the whole frame is left out, and opaque quads are drawn without blending.
 /// </summary>
-public sealed class Renderer : IDisposable
+public sealed unsafe class Renderer : IDisposable
 {
     /// <summary>Colour of the bars around the frame.</summary>
-    public static readonly Raylib_cs.Color BarColour = new(14, 15, 18, 255);
+    public static readonly Color32 BarColour = new(14, 15, 18);
     /// <summary>What shows where the scene draws nothing.</summary>
-    public static readonly Raylib_cs.Color FrameClearColour = new(30, 33, 38, 255);
+    public static readonly Color32 FrameClearColour = new(30, 33, 38);
 
     /// <summary>
     /// Shift of the whole frame on screen, in design units: the desktop host's shake (its stand-in for
@@ -24,117 +28,224 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public static Vector2 ContentOffset { get; set; }
 
-    readonly RenderTexture2D _frame;
-    readonly TextureCache _textures = new();
+    readonly SDL_Renderer* _renderer;
+    readonly TextureCache _textures;
     readonly GameFont? _font;
     readonly TextLayout _layout = new();
     readonly List<PlacedGlyph> _glyphs = new();
-    ClipBox _clip = ClipBox.None;
+    FrameGeometry _frame = new(), _shown = new();
+    SDL_Vertex[] _placed = new SDL_Vertex[4096];
+    int[] _indices = Array.Empty<int>();
+    Letterbox _shownBox;
+    Vector2 _shownOffset;
+    bool _anyShown;
 
-    public Renderer(string contentRoot)
+    public Renderer(SDL_Renderer* renderer, string contentRoot)
     {
-        _frame = Raylib.LoadRenderTexture((int)ViewProjection.DesignWidth, (int)ViewProjection.DesignHeight);
-        Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
-        _font = GameFont.Load(contentRoot);
+        _renderer = renderer;
+        _textures = new TextureCache(renderer);
+        _font = GameFont.Load(renderer, contentRoot);
     }
 
-    /// <summary>Draws the scene into the design frame.</summary>
-    public void DrawFrame(DrawList list)
+    /// <summary>Frames actually drawn and presented (the others equalled the frame before).</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// Draws the frame into the window and presents it, unless it equals the frame last shown in the same
+    /// place and <paramref name="mustRedraw"/> (window exposed or resized) is false.
+    /// </summary>
+    public void Draw(DrawList list, SceneManager scenes, Letterbox box, bool mustRedraw)
     {
-        Raylib.BeginTextureMode(_frame);
-        Raylib.ClearBackground(FrameClearColour);
-        Rlgl.DisableBackfaceCulling();
-        foreach (ref readonly var item in list.Items)
-        {
-            Clip(item.Clip);
-            switch (item.Kind)
-            {
-                case DrawKind.Image: DrawImage(item); break;
-                case DrawKind.Text: DrawText(item); break;
-                case DrawKind.Particles: DrawParticles(item); break;
-            }
-        }
-        Clip(ClipBox.None);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
+        _textures.Sweep(scenes);
+        Record(list, _frame);
+        var offset = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
+        if (!mustRedraw && _anyShown && _frame.SameAs(_shown) && box == _shownBox && offset == _shownOffset) return;
+
+        SDL_SetRenderTarget(_renderer, null);
+        SDL_SetRenderClipRect(_renderer, null);
+        SDL_SetRenderDrawColor(_renderer, BarColour.R, BarColour.G, BarColour.B, 255);
+        SDL_RenderClear(_renderer);
+        Submit(_frame, box.Scale, box.Offset + offset);
+        SDL_RenderPresent(_renderer);
+        FramesDrawn++;
+        (_frame, _shown) = (_shown, _frame);
+        _shownBox = box;
+        _shownOffset = offset;
+        _anyShown = true;
     }
 
-    /// <summary>Shows the design frame in the window, scaled to fit with bars, shifted by <see cref="ContentOffset"/>.</summary>
-    public void Present(Letterbox box)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColour);
-        var size = new Vector2(ViewProjection.DesignWidth, ViewProjection.DesignHeight) * box.Scale;
-        var shake = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
-        // Render textures are stored upside down: a negative source height flips the frame back.
-        Raylib.DrawTexturePro(_frame.Texture,
-            new Rectangle(0, 0, ViewProjection.DesignWidth, -ViewProjection.DesignHeight),
-            new Rectangle(box.Offset.X + shake.X, box.Offset.Y + shake.Y, size.X, size.Y),
-            Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
-    }
-
-    /// <summary>Saves the design frame (without bars or shake) as a PNG. Returns false if it could not be written.</summary>
+    /// <summary>Draws the last frame shown once more, at 1080 x 1920 without bars or shake, and saves it as a PNG. False when it could not be written.</summary>
     public bool SaveFrame(string path)
     {
-        var image = Raylib.LoadImageFromTexture(_frame.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return ok;
+        int w = (int)ViewProjection.DesignWidth, h = (int)ViewProjection.DesignHeight;
+        var target = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+        if (target is null) return false;
+        try
+        {
+            SDL_SetRenderTarget(_renderer, target);
+            SDL_SetRenderClipRect(_renderer, null);
+            SDL_SetRenderDrawColor(_renderer, FrameClearColour.R, FrameClearColour.G, FrameClearColour.B, 255);
+            SDL_RenderClear(_renderer);
+            Submit(_shown, 1f, Vector2.Zero);
+            var surface = SDL_RenderReadPixels(_renderer, null);
+            SDL_SetRenderTarget(_renderer, null);
+            if (surface is null) return false;
+            try
+            {
+                return PngFile.Save(path, surface);
+            }
+            finally
+            {
+                SDL_DestroySurface(surface);
+            }
+        }
+        finally
+        {
+            SDL_DestroyTexture(target);
+        }
     }
 
-    /// <summary>Limits drawing to a mask's box (frame pixels through the scissor test), or lifts the limit.</summary>
-    void Clip(ClipBox clip)
+    /// <summary>Draws a frame's quads scaled by <paramref name="scale"/> and moved by <paramref name="offset"/> (window pixels), each run through its clip box.</summary>
+    void Submit(FrameGeometry frame, float scale, Vector2 offset)
     {
-        if (clip == _clip) return;
-        if (!_clip.IsNone) Raylib.EndScissorMode();
-        _clip = clip;
-        if (clip.IsNone) return;
-        var topLeft = ViewProjection.ToFramePixels(new Vector2(clip.minX, clip.maxY));
-        int x = (int)MathF.Floor(topLeft.X), y = (int)MathF.Floor(topLeft.Y);
-        int w = Math.Max(0, (int)MathF.Ceiling(topLeft.X + clip.maxX - clip.minX) - x);
-        int h = Math.Max(0, (int)MathF.Ceiling(topLeft.Y + clip.maxY - clip.minY) - y);
-        Raylib.BeginScissorMode(x, y, w, h);
+        var source = frame.Vertices;
+        if (_placed.Length < source.Length) _placed = new SDL_Vertex[Math.Max(source.Length, _placed.Length * 2)];
+        for (int i = 0; i < source.Length; i++)
+        {
+            var v = source[i];
+            v.position.x = v.position.x * scale + offset.X;
+            v.position.y = v.position.y * scale + offset.Y;
+            _placed[i] = v;
+        }
+        PixelBox? clip = null;
+        fixed (SDL_Vertex* vertices = _placed)
+            foreach (var run in frame.Runs)
+            {
+                if (clip != run.Clip)
+                {
+                    clip = run.Clip;
+                    var rect = ToWindow(run.Clip, scale, offset);
+                    SDL_SetRenderClipRect(_renderer, &rect);
+                }
+                var mode = (SDL_BlendMode)(run.Blend ? SDL_BLENDMODE_BLEND : SDL_BLENDMODE_NONE);
+                if (run.Texture.Handle == 0) SDL_SetRenderDrawBlendMode(_renderer, mode);
+                else SDL_SetTextureBlendMode(run.Texture.Texture, mode);
+                int indexCount = run.QuadCount * 6;
+                fixed (int* indices = QuadIndices(run.QuadCount))
+                    SDL_RenderGeometry(_renderer, run.Texture.Texture, vertices + run.FirstVertex, run.QuadCount * 4, indices, indexCount);
+            }
     }
 
-    void DrawImage(in DrawItem item)
+    static SDL_Rect ToWindow(PixelBox box, float scale, Vector2 offset)
+    {
+        int x0 = (int)MathF.Floor(box.X * scale + offset.X), y0 = (int)MathF.Floor(box.Y * scale + offset.Y);
+        int x1 = (int)MathF.Ceiling((box.X + box.Width) * scale + offset.X), y1 = (int)MathF.Ceiling((box.Y + box.Height) * scale + offset.Y);
+        return new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
+    }
+
+    /// <summary>Two triangles per quad (corners top-left, bottom-left, bottom-right, top-right), for at least <paramref name="quads"/> quads.</summary>
+    int[] QuadIndices(int quads)
+    {
+        if (_indices.Length >= quads * 6) return _indices;
+        int n = Math.Max(quads, _indices.Length / 6 * 2);
+        _indices = new int[n * 6];
+        for (int q = 0; q < n; q++)
+        {
+            int v = q * 4, i = q * 6;
+            _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
+            _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
+        }
+        return _indices;
+    }
+
+    /// <summary>Turns the draw list into quads, starting again at the last opaque image that covers the whole frame.</summary>
+    void Record(DrawList list, FrameGeometry frame)
+    {
+        frame.Clear();
+        var full = PixelBox.WholeFrame;
+        frame.AddQuad(TextureRef.White, full, Vector2.Zero, new Vector2(0, full.Height), new Vector2(full.Width, full.Height), new Vector2(full.Width, 0),
+            WholeTexture, FrameClearColour.ToFColor());
+        foreach (ref readonly var item in list.Items)
+        {
+            var clip = ClipOf(item.Clip);
+            if (clip.Width <= 0 || clip.Height <= 0) continue;
+            switch (item.Kind)
+            {
+                case DrawKind.Image: RecordImage(frame, item, clip); break;
+                case DrawKind.Text: RecordText(frame, item, clip); break;
+                case DrawKind.Particles: RecordParticles(frame, item, clip); break;
+            }
+        }
+    }
+
+    /// <summary>A mask's box in whole frame pixels, within the frame.</summary>
+    static PixelBox ClipOf(ClipBox clip)
+    {
+        if (clip.IsNone) return PixelBox.WholeFrame;
+        var topLeft = ViewProjection.ToFramePixels(new Vector2(clip.minX, clip.maxY));
+        int x0 = Math.Max(0, (int)MathF.Floor(topLeft.X)), y0 = Math.Max(0, (int)MathF.Floor(topLeft.Y));
+        int x1 = Math.Min(PixelBox.WholeFrame.Width, (int)MathF.Ceiling(topLeft.X + clip.maxX - clip.minX));
+        int y1 = Math.Min(PixelBox.WholeFrame.Height, (int)MathF.Ceiling(topLeft.Y + clip.maxY - clip.minY));
+        return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    static readonly Vector4 WholeTexture = new(0, 0, 1, 1);
+
+    void RecordImage(FrameGeometry frame, in DrawItem item, PixelBox clip)
     {
         var image = (Image)item.Graphic!;
-        var tint = Quads.Tint(image.color, item.Alpha, PaperShade.For(item.World));
+        var tint = Tint(image.color, item.Alpha, PaperShade.For(item.World));
+        var texture = _textures.For(image.sprite);
         if (NineSlice.IsSliced(image))
         {
-            DrawSliced(item, image, tint);
+            Span<SliceCell> cells = stackalloc SliceCell[9];
+            int n = NineSlice.Cells(item.Object.rectTransform?.rect ?? default, image.sprite!, image.sliceBorder, cells);
+            for (int i = 0; i < n; i++)
+                AddLocalRect(frame, texture, clip, item.World, cells[i].x0, cells[i].y0, cells[i].x1, cells[i].y1, cells[i].uv, tint);
             return;
         }
         Span<Vector2> c = stackalloc Vector2[4];
         DrawList.ProjectCorners(item, c);
         // Corners come as bottom-left, top-left, top-right, bottom-right in design space.
-        Quads.Draw(_textures.IdFor(image.sprite),
-            ViewProjection.ToFramePixels(c[1]), ViewProjection.ToFramePixels(c[0]),
-            ViewProjection.ToFramePixels(c[3]), ViewProjection.ToFramePixels(c[2]),
-            Quads.WholeTexture, tint);
+        var tl = ViewProjection.ToFramePixels(c[1]);
+        var bl = ViewProjection.ToFramePixels(c[0]);
+        var br = ViewProjection.ToFramePixels(c[3]);
+        var tr = ViewProjection.ToFramePixels(c[2]);
+        // Whatever lies under an opaque picture covering the whole frame cannot show.
+        if (texture.Opaque && tint.a >= 1f && clip == PixelBox.WholeFrame && CoversFrame(tl, bl, br, tr)) frame.Clear();
+        frame.AddQuad(texture, clip, tl, bl, br, tr, WholeTexture, tint);
     }
 
-    void DrawSliced(in DrawItem item, Image image, Raylib_cs.Color tint)
+    /// <summary>Whether a convex quad (either winding) holds all four corners of the frame.</summary>
+    static bool CoversFrame(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
-        Span<SliceCell> cells = stackalloc SliceCell[9];
-        int n = NineSlice.Cells(item.Object.rectTransform?.rect ?? default, image.sprite!, image.sliceBorder, cells);
-        uint texture = _textures.IdFor(image.sprite);
-        for (int i = 0; i < n; i++)
-            Quads.DrawLocalRect(texture, item.World, cells[i].x0, cells[i].y0, cells[i].x1, cells[i].y1, cells[i].uv, tint);
+        Span<Vector2> quad = [a, b, c, d];
+        var size = new Vector2(PixelBox.WholeFrame.Width, PixelBox.WholeFrame.Height);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y)])
+        {
+            int sign = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                var p = quad[i];
+                var q = quad[(i + 1) & 3];
+                float cross = (q.X - p.X) * (corner.Y - p.Y) - (q.Y - p.Y) * (corner.X - p.X);
+                int s = cross > 1e-3f ? 1 : cross < -1e-3f ? -1 : 0;
+                if (s == 0) continue;
+                if (sign == 0) sign = s;
+                else if (s != sign) return false;
+            }
+            if (sign == 0) return false;
+        }
+        return true;
     }
 
-    void DrawText(in DrawItem item)
+    void RecordText(FrameGeometry frame, in DrawItem item, PixelBox clip)
     {
         var text = (Text)item.Graphic!;
         if (_font is null || string.IsNullOrEmpty(text.text)) return;
         var rect = item.Object.rectTransform?.rect ?? default;
         _layout.Layout(text.text, text.fontSize, rect, text.alignment, _font, _glyphs);
-        var tint = Quads.Tint(text.color, item.Alpha, PaperShade.For(item.World));
+        var tint = Tint(text.color, item.Alpha, PaperShade.For(item.World));
         // Bold is the glyph drawn again in small steps sideways: the bundled font has one weight.
         int passes = text.bold ? 4 : 1;
         float nudge = text.fontSize * 0.012f;
@@ -144,15 +255,15 @@ public sealed class Renderer : IDisposable
             for (int p = 0; p < passes; p++)
             {
                 float dx = p * nudge;
-                Quads.DrawLocalRect(_font.TextureId, item.World, quad.X + dx, quad.Y, quad.Z + dx, quad.W, uv, tint);
+                AddLocalRect(frame, _font.Texture, clip, item.World, quad.X + dx, quad.Y, quad.Z + dx, quad.W, uv, tint);
             }
         }
     }
 
-    void DrawParticles(in DrawItem item)
+    void RecordParticles(FrameGeometry frame, in DrawItem item, PixelBox clip)
     {
         var ps = item.Particles!;
-        uint texture = _textures.IdFor(ps.sprite);
+        var texture = _textures.For(ps.sprite);
         foreach (ref readonly var p in ps.particles)
         {
             float half = p.size / 2;
@@ -160,14 +271,39 @@ public sealed class Renderer : IDisposable
             var local = Matrix4x4.CreateRotationZ(p.rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.position);
             var world = local * item.World;
             var colour = p.color.WithAlpha(p.color.a * (1f - p.Progress));
-            Quads.DrawLocalRect(texture, world, -half, -half, half, half, Quads.WholeTexture, Quads.Tint(colour, item.Alpha));
+            AddLocalRect(frame, texture, clip, world, -half, -half, half, half, WholeTexture, Tint(colour, item.Alpha));
         }
     }
+
+    /// <summary>A local rectangle (y up) through a world matrix and the view projection.</summary>
+    static void AddLocalRect(FrameGeometry frame, TextureRef texture, PixelBox clip, in Matrix4x4 world, float x0, float y0, float x1, float y1, Vector4 uv, SDL_FColor tint) =>
+        frame.AddQuad(texture, clip,
+            ToFrame(new Vector3(x0, y1, 0), world),
+            ToFrame(new Vector3(x0, y0, 0), world),
+            ToFrame(new Vector3(x1, y0, 0), world),
+            ToFrame(new Vector3(x1, y1, 0), world),
+            uv, tint);
+
+    static Vector2 ToFrame(Vector3 local, in Matrix4x4 world) =>
+        ViewProjection.ToFramePixels(ViewProjection.Project(Vector3.Transform(local, world)));
+
+    /// <summary>An engine colour times an alpha and a brightness, in whole 8-bit steps as the screen shows them.</summary>
+    public static SDL_FColor Tint(Engine.Color c, float alpha, float shade = 1f) => new()
+    {
+        r = Step(c.r * shade), g = Step(c.g * shade), b = Step(c.b * shade), a = Step(c.a * alpha),
+    };
+
+    static float Step(float v) => MathF.Round(Math.Clamp(v, 0f, 1f) * 255f) / 255f;
 
     public void Dispose()
     {
         _font?.Dispose();
         _textures.Dispose();
-        Raylib.UnloadRenderTexture(_frame);
     }
+}
+
+/// <summary>An opaque colour in 8-bit channels.</summary>
+public readonly record struct Color32(byte R, byte G, byte B)
+{
+    public SDL_FColor ToFColor() => new() { r = R / 255f, g = G / 255f, b = B / 255f, a = 1f };
 }

@@ -1,57 +1,143 @@
 using Creasefold.Engine;
-using Raylib_cs;
+using SDL;
+using StbImageSharp;
+using static SDL.SDL3;
 
 namespace Creasefold.Desktop.Rendering;
 
-/// <summary>
-/// Turns sprites into GPU textures on first draw and keeps the handle in <see cref="Sprite.RendererData"/>.
-/// A sprite whose picture cannot be loaded is reported once and drawn as a plain quad of its colour.
-/// </summary>
-public sealed class TextureCache : IDisposable
+/// <summary>A texture as the renderer draws it: null for a plain colour; opaque ones are drawn without blending.</summary>
+public readonly unsafe record struct TextureRef(nint Handle, bool Opaque)
 {
-    sealed class Entry(Texture2D texture, bool loaded)
+    public static readonly TextureRef White = new(0, true);
+
+    public SDL_Texture* Texture => (SDL_Texture*)Handle;
+}
+
+/// <summary>
+/// Turns sprites into textures on first draw (decoded by StbImageSharp, sampled linearly, so art drawn
+/// smaller than its pixels stays smooth) and keeps the handle in <see cref="Sprite.RendererData"/>.
+/// Whether a picture has any transparent pixel is noted at load, so opaque art skips blending. When the
+/// set of loaded scenes changes, textures no loaded scene refers to are freed. A sprite whose picture
+/// cannot be loaded is reported once and drawn as a plain quad of its colour.
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    sealed class Entry(Sprite sprite, TextureRef texture)
     {
-        public readonly Texture2D Texture = texture;
-        public readonly bool Loaded = loaded;
+        public readonly Sprite Sprite = sprite;
+        public readonly TextureRef Texture = texture;
     }
 
+    readonly SDL_Renderer* _renderer;
     readonly List<Entry> _entries = new();
+    readonly List<Scene> _scenes = new();
+    readonly HashSet<Sprite> _inUse = new(ReferenceEqualityComparer.Instance);
+    readonly List<Image> _images = new();
+    readonly List<ParticleSystem> _particles = new();
 
-    /// <summary>Texture id for a sprite; rlgl's white texture for none or for one that failed to load.</summary>
-    public uint IdFor(Sprite? sprite)
+    public TextureCache(SDL_Renderer* renderer) => _renderer = renderer;
+
+    public int Count => _entries.Count;
+
+    /// <summary>The texture for a sprite; white for none or for one that failed to load.</summary>
+    public TextureRef For(Sprite? sprite)
     {
-        if (sprite is null) return Rlgl.GetTextureIdDefault();
-        if (sprite.RendererData is not Entry entry)
-        {
-            entry = Load(sprite);
-            sprite.RendererData = entry;
-        }
-        return entry.Loaded ? entry.Texture.Id : Rlgl.GetTextureIdDefault();
+        if (sprite is null) return TextureRef.White;
+        if (sprite.RendererData is TextureRef cached) return cached;
+        var texture = Load(sprite);
+        sprite.RendererData = texture;
+        return texture;
     }
 
-    Entry Load(Sprite sprite)
+    TextureRef Load(Sprite sprite)
     {
         if (sprite.file is null || !File.Exists(sprite.file))
         {
             Log.Warning($"Sprite {sprite.path} has no picture file ({sprite.file ?? "none"}); drawing its colour");
-            return new Entry(default, false);
+            return TextureRef.White;
         }
-        var texture = Raylib.LoadTexture(sprite.file);
-        if (!Raylib.IsTextureValid(texture))
+        ImageResult image;
+        try
         {
-            Log.Warning($"Sprite {sprite.path}: cannot load {sprite.file}; drawing its colour");
-            return new Entry(default, false);
+            image = ImageResult.FromMemory(File.ReadAllBytes(sprite.file), ColorComponents.RedGreenBlueAlpha);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp); // no bleed from the far edge along a sprite's border
-        var entry = new Entry(texture, true);
-        _entries.Add(entry);
-        return entry;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Warning($"Sprite {sprite.path}: cannot load {sprite.file} ({e.Message}); drawing its colour");
+            return TextureRef.White;
+        }
+        var handle = Upload(_renderer, image.Data, image.Width, image.Height);
+        if (handle is null)
+        {
+            Log.Warning($"Sprite {sprite.path}: no texture for {sprite.file} ({SDL_GetError()}); drawing its colour");
+            return TextureRef.White;
+        }
+        var texture = new TextureRef((nint)handle, IsOpaque(image.Data));
+        _entries.Add(new Entry(sprite, texture));
+        return texture;
+    }
+
+    /// <summary>A static RGBA texture of the pixels (bytes R, G, B, A), sampled linearly; null on failure.</summary>
+    public static SDL_Texture* Upload(SDL_Renderer* renderer, byte[] rgba, int width, int height)
+    {
+        var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
+        if (texture is null) return null;
+        fixed (byte* p = rgba) SDL_UpdateTexture(texture, null, (IntPtr)p, width * 4);
+        SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        return texture;
+    }
+
+    static bool IsOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>Once a frame: when scenes were loaded or unloaded, frees the textures no loaded scene refers to.</summary>
+    public void Sweep(SceneManager scenes)
+    {
+        if (!ScenesChanged(scenes.Loaded)) return;
+        _inUse.Clear();
+        foreach (var scene in scenes.Loaded)
+            foreach (var root in scene.rootObjects)
+            {
+                _images.Clear();
+                _particles.Clear();
+                root.GetComponentsInChildren(_images);
+                foreach (var image in _images) if (image.sprite is { } s) _inUse.Add(s);
+                root.GetComponentsInChildren(_particles);
+                foreach (var ps in _particles) if (ps.sprite is { } s) _inUse.Add(s);
+            }
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var entry = _entries[i];
+            if (_inUse.Contains(entry.Sprite)) continue;
+            SDL_DestroyTexture(entry.Texture.Texture);
+            entry.Sprite.RendererData = null;
+            _entries.RemoveAt(i);
+        }
+        _images.Clear();
+        _particles.Clear();
+    }
+
+    bool ScenesChanged(IReadOnlyList<Scene> loaded)
+    {
+        bool same = loaded.Count == _scenes.Count;
+        for (int i = 0; same && i < loaded.Count; i++) same = ReferenceEquals(loaded[i], _scenes[i]);
+        if (same) return false;
+        _scenes.Clear();
+        _scenes.AddRange(loaded);
+        return true;
     }
 
     public void Dispose()
     {
-        foreach (var e in _entries) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _entries)
+        {
+            SDL_DestroyTexture(e.Texture.Texture);
+            e.Sprite.RendererData = null;
+        }
         _entries.Clear();
     }
 }

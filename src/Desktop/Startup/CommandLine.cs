@@ -39,8 +39,10 @@ public static class CommandLine
           --screenshot FILE       save the last frame as a PNG on exit
           --click X,Y@FRAME       click at design point (X, Y) (origin at the centre, y up) on FRAME; repeatable
           --toast TEXT@FRAME      show a toast with TEXT on FRAME; repeatable
-          --report-first-frame    print "first-frame" to stdout once the first frame is shown
-          --empty-window          open an empty window instead of the game (start-up baseline)
+          --report-first-frame    print "first-frame" to stdout once the first frame is shown,
+                                  and "first-playable" once the game scene is
+          --measure-from FRAME    print the CPU time, frames drawn and peak memory from FRAME on, at the end
+          --empty-window          open an empty window instead of the game (benchmark baseline)
           --version               print the name and version
           --help                  show this text
 
@@ -116,6 +118,7 @@ public static class CommandLine
                 case "--click": o.Clicks.Add(Click(Value())); break;
                 case "--toast": o.Toasts.Add(Toast(Value())); break;
                 case "--report-first-frame": NoValue(); o.ReportFirstFrame = true; break;
+                case "--measure-from": o.MeasureFrom = Int(name, Value(), 1, int.MaxValue); break;
                 case "--empty-window": NoValue(); o.EmptyWindow = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");

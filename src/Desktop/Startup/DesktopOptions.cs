@@ -40,7 +40,9 @@ public sealed class DesktopOptions
     public List<ScriptedToast> Toasts { get; } = new();
     /// <summary>Print a line to stdout once the first frame is on screen (start-up measurement).</summary>
     public bool ReportFirstFrame { get; set; }
-    /// <summary>Open an empty raylib window instead of the game: the start-up baseline.</summary>
+    /// <summary>Frame from which the frame cost is measured and printed at the end (the frame benchmark).</summary>
+    public int? MeasureFrom { get; set; }
+    /// <summary>Open an empty window instead of the game: the start-up baseline.</summary>
     public bool EmptyWindow { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }

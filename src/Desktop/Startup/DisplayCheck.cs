@@ -1,8 +1,8 @@
 namespace Creasefold.Desktop.Startup;
 
 /// <summary>
-/// The window needs an X display on Linux; without one GLFW fails inside raylib and takes the process
-/// down, so the program checks first and says what to do.
+/// The window needs an X display on Linux; without one no window can be opened, so the program checks
+/// first and says what to do.
 /// </summary>
 public static class DisplayCheck
 {

@@ -1,0 +1,93 @@
+using Creasefold.Engine;
+using SDL;
+using StbImageSharp;
+using static SDL.SDL3;
+
+namespace Creasefold.Desktop.Platform;
+
+/// <summary>
+/// The game's one window and its renderer: resizable, titled, with the crane emblem as its icon, full
+/// screen on demand. SDL is started here and shut down when the window goes.
+/// </summary>
+public sealed unsafe class SdlWindow : IDisposable
+{
+    /// <summary>The emblem shown as the window's icon (the first theme's prize picture).</summary>
+    public const string IconFile = "themes/theme_1/theme_item_get.png";
+
+    public SDL_Window* Handle { get; }
+    public SDL_Renderer* Renderer { get; }
+
+    SdlWindow(SDL_Window* window, SDL_Renderer* renderer)
+    {
+        Handle = window;
+        Renderer = renderer;
+    }
+
+    /// <summary>Opens the window; throws with SDL's reason when no window can be had.</summary>
+    public static SdlWindow Open(string title, int width, int height, bool fullscreen, string contentRoot)
+    {
+        SDL_SetHint(SDL_HINT_APP_ID, "creasefold");
+        // A touchscreen's fingers arrive as finger events; the mouse events SDL makes up from them are dropped by the input.
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new InvalidOperationException("SDL could not start its video: " + SDL_GetError());
+        SDL_Window* window;
+        SDL_Renderer* renderer;
+        if (!SDL_CreateWindowAndRenderer(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE, &window, &renderer))
+        {
+            var reason = SDL_GetError();
+            SDL_Quit();
+            throw new InvalidOperationException("SDL could not open the window: " + reason);
+        }
+        SDL_SetRenderVSync(renderer, 1);
+        var w = new SdlWindow(window, renderer);
+        w.SetIcon(Path.Combine(contentRoot, IconFile));
+        if (fullscreen) w.ToggleFullscreen();
+        return w;
+    }
+
+    /// <summary>The drawable size in pixels (larger than the window's size on HiDPI screens).</summary>
+    public (int width, int height) PixelSize
+    {
+        get
+        {
+            int w, h;
+            SDL_GetCurrentRenderOutputSize(Renderer, &w, &h);
+            return (w, h);
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        bool isFull = (SDL_GetWindowFlags(Handle) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+        SDL_SetWindowFullscreen(Handle, !isFull);
+    }
+
+    void SetIcon(string file)
+    {
+        ImageResult image;
+        try
+        {
+            using var stream = File.OpenRead(file);
+            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Warning($"The window icon {file} could not be read ({e.Message}); the window keeps the default icon");
+            return;
+        }
+        fixed (byte* pixels = image.Data)
+        {
+            var surface = SDL_CreateSurfaceFrom(image.Width, image.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (IntPtr)pixels, image.Width * 4);
+            if (surface is null) return;
+            SDL_SetWindowIcon(Handle, surface);
+            SDL_DestroySurface(surface);
+        }
+    }
+
+    public void Dispose()
+    {
+        SDL_DestroyRenderer(Renderer);
+        SDL_DestroyWindow(Handle);
+        SDL_Quit();
+    }
+}
