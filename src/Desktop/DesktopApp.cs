@@ -33,7 +33,17 @@ public sealed unsafe class DesktopApp
 
     public int Run()
     {
-        using var window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
+        SdlWindow window;
+        try
+        {
+            window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
+        }
+        catch (WindowException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        using var _ = window;
         return _options.EmptyWindow ? RunEmpty(window) : RunGame(window);
     }
 
@@ -138,7 +148,8 @@ public sealed unsafe class DesktopApp
                     _quit = true;
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED
-                    or SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                    or SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
+                    or SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
                     _redraw = true;
                     break;
                 default:

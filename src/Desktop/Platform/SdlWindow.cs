@@ -23,20 +23,20 @@ public sealed unsafe class SdlWindow : IDisposable
         Renderer = renderer;
     }
 
-    /// <summary>Opens the window; throws with SDL's reason when no window can be had.</summary>
+    /// <summary>Opens the window; throws <see cref="WindowException"/> with SDL's reason when no window can be had.</summary>
     public static SdlWindow Open(string title, int width, int height, bool fullscreen, string contentRoot)
     {
         SDL_SetHint(SDL_HINT_APP_ID, "creasefold");
         // A touchscreen's fingers arrive as finger events; the mouse events SDL makes up from them are dropped by the input.
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new InvalidOperationException("SDL could not start its video: " + SDL_GetError());
+            throw new WindowException("SDL could not start its video: " + SDL_GetError());
         SDL_Window* window;
         SDL_Renderer* renderer;
         if (!SDL_CreateWindowAndRenderer(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE, &window, &renderer))
         {
             var reason = SDL_GetError();
             SDL_Quit();
-            throw new InvalidOperationException("SDL could not open the window: " + reason);
+            throw new WindowException("SDL could not open the window: " + reason);
         }
         SDL_SetRenderVSync(renderer, 1);
         var w = new SdlWindow(window, renderer);
@@ -91,3 +91,6 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL_Quit();
     }
 }
+
+/// <summary>No window could be opened; the message says why.</summary>
+public sealed class WindowException(string message) : Exception(message);

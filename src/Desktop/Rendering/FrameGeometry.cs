@@ -8,6 +8,15 @@ namespace Creasefold.Desktop.Rendering;
 public readonly record struct PixelBox(int X, int Y, int Width, int Height)
 {
     public static readonly PixelBox WholeFrame = new(0, 0, (int)Engine.ViewProjection.DesignWidth, (int)Engine.ViewProjection.DesignHeight);
+
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    public PixelBox Intersect(PixelBox o)
+    {
+        int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
+        int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
+        return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
 }
 
 /// <summary>A run of quads drawn with one texture, one blend mode and one clip box.</summary>
@@ -52,12 +61,35 @@ public sealed class FrameGeometry
     static SDL_Vertex Vertex(Vector2 p, SDL_FColor c, float u, float v) =>
         new() { position = new SDL_FPoint { x = p.X, y = p.Y }, color = c, tex_coord = new SDL_FPoint { x = u, y = v } };
 
-    /// <summary>Whether this frame draws exactly what <paramref name="other"/> drew.</summary>
-    public bool SameAs(FrameGeometry other)
+    /// <summary>
+    /// The part of the frame that differs from <paramref name="other"/>: the box round every quad that
+    /// changed, where it was and where it is now (with a pixel to spare for filtering); empty when nothing
+    /// changed, null when the frames differ in their runs (quads came or went), so all of it must be drawn.
+    /// </summary>
+    public PixelBox? ChangedBox(FrameGeometry other)
     {
-        if (_vertexCount != other._vertexCount || _runs.Count != other._runs.Count) return false;
+        if (_vertexCount != other._vertexCount || _runs.Count != other._runs.Count) return null;
         for (int i = 0; i < _runs.Count; i++)
-            if (_runs[i] != other._runs[i]) return false;
-        return MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices));
+            if (_runs[i] != other._runs[i]) return null;
+        var now = Vertices;
+        var before = other.Vertices;
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (int q = 0; q < now.Length; q += 4)
+        {
+            var a = now.Slice(q, 4);
+            var b = before.Slice(q, 4);
+            if (MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b))) continue;
+            for (int i = 0; i < 4; i++)
+            {
+                minX = MathF.Min(minX, MathF.Min(a[i].position.x, b[i].position.x));
+                minY = MathF.Min(minY, MathF.Min(a[i].position.y, b[i].position.y));
+                maxX = MathF.Max(maxX, MathF.Max(a[i].position.x, b[i].position.x));
+                maxY = MathF.Max(maxY, MathF.Max(a[i].position.y, b[i].position.y));
+            }
+        }
+        if (minX > maxX) return default(PixelBox);
+        int x0 = (int)MathF.Floor(minX) - 2, y0 = (int)MathF.Floor(minY) - 2;
+        int x1 = (int)MathF.Ceiling(maxX) + 2, y1 = (int)MathF.Ceiling(maxY) + 2;
+        return new PixelBox(x0, y0, x1 - x0, y1 - y0).Intersect(PixelBox.WholeFrame);
     }
 }

@@ -7,12 +7,13 @@ using Image = Creasefold.Engine.Image;
 namespace Creasefold.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's draw list straight into the letterboxed part of the window, at the window's own
-/// resolution. Each frame the draw list is first turned into quads in design-frame pixels
+/// Draws the engine's draw list at the window's own resolution, into a canvas the size of the
+/// letterboxed frame that is copied into the window. Each frame the draw list is first turned into quads in design-frame pixels
 /// (<see cref="FrameGeometry"/>): images through their world matrix and the view projection, lit as
 /// paper; texts as glyph quads of the bundled font through the same matrix, so a text on a turning flap
 /// turns with it; particles as small quads that fade with age. A frame whose quads equal the last ones
-/// drawn is not drawn again, unless the window asks for it. Everything under an opaque image that
+/// drawn is not drawn again, unless the window asks for it; of one that differs, only the box round the
+/// quads that changed is drawn again. Everything under an opaque image that
 /// covers the whole frame is left out, and opaque quads are drawn without blending.
 /// </summary>
 public sealed unsafe class Renderer : IDisposable
@@ -37,8 +38,11 @@ public sealed unsafe class Renderer : IDisposable
     SDL_Vertex[] _placed = new SDL_Vertex[4096];
     int[] _indices = Array.Empty<int>();
     Letterbox _shownBox;
-    Vector2 _shownOffset;
+    Vector2 _shownShake;
     bool _anyShown;
+    SDL_Texture* _canvas;
+    (int w, int h) _canvasSize;
+    Vector2 _canvasAt;
 
     public Renderer(SDL_Renderer* renderer, string contentRoot)
     {
@@ -47,31 +51,57 @@ public sealed unsafe class Renderer : IDisposable
         _font = GameFont.Load(renderer, contentRoot);
     }
 
-    /// <summary>Frames actually drawn and presented (the others equalled the frame before).</summary>
+    /// <summary>Frames actually presented (the others equalled the frame before).</summary>
     public int FramesDrawn { get; private set; }
 
     /// <summary>
-    /// Draws the frame into the window and presents it, unless it equals the frame last shown in the same
-    /// place and <paramref name="mustRedraw"/> (window exposed or resized) is false.
+    /// Shows the frame in the window, unless it equals the frame last shown in the same place and
+    /// <paramref name="mustRedraw"/> (window exposed or resized) is false. The picture is kept in a
+    /// canvas of the letterboxed size: only the part of it that changed since the last frame is drawn
+    /// again, then the canvas is copied into the window, shifted by the shake.
     /// </summary>
     public void Draw(DrawList list, SceneManager scenes, Letterbox box, bool mustRedraw)
     {
         _textures.Sweep(scenes);
         Record(list, _frame);
-        var offset = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
-        if (!mustRedraw && _anyShown && _frame.SameAs(_shown) && box == _shownBox && offset == _shownOffset) return;
+        var shake = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
+        bool fresh = PrepareCanvas(box) || mustRedraw || !_anyShown || box != _shownBox;
+        var changed = fresh ? null : _frame.ChangedBox(_shown);
+        if (changed is { IsEmpty: true } && shake == _shownShake) return;
 
+        if (changed is not { IsEmpty: true })
+        {
+            SDL_SetRenderTarget(_renderer, _canvas);
+            Submit(_frame, box.Scale, box.Offset - _canvasAt, changed ?? PixelBox.WholeFrame);
+        }
         SDL_SetRenderTarget(_renderer, null);
         SDL_SetRenderClipRect(_renderer, null);
         SDL_SetRenderDrawColor(_renderer, BarColour.R, BarColour.G, BarColour.B, 255);
         SDL_RenderClear(_renderer);
-        Submit(_frame, box.Scale, box.Offset + offset);
+        var at = new SDL_FRect { x = _canvasAt.X + MathF.Round(shake.X), y = _canvasAt.Y + MathF.Round(shake.Y), w = _canvasSize.w, h = _canvasSize.h };
+        SDL_RenderTexture(_renderer, _canvas, null, &at);
         SDL_RenderPresent(_renderer);
         FramesDrawn++;
         (_frame, _shown) = (_shown, _frame);
         _shownBox = box;
-        _shownOffset = offset;
+        _shownShake = shake;
         _anyShown = true;
+    }
+
+    /// <summary>Makes the canvas the size of the letterboxed frame; true when it is new (and holds nothing yet).</summary>
+    bool PrepareCanvas(Letterbox box)
+    {
+        int w = Math.Max(1, (int)MathF.Ceiling(ViewProjection.DesignWidth * box.Scale));
+        int h = Math.Max(1, (int)MathF.Ceiling(ViewProjection.DesignHeight * box.Scale));
+        _canvasAt = new Vector2(MathF.Floor(box.Offset.X), MathF.Floor(box.Offset.Y));
+        if (_canvas is not null && (w, h) == _canvasSize) return false;
+        if (_canvas is not null) SDL_DestroyTexture(_canvas);
+        _canvas = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+        if (_canvas is null) throw new InvalidOperationException("no canvas could be made for the window: " + SDL_GetError());
+        SDL_SetTextureScaleMode(_canvas, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        SDL_SetTextureBlendMode(_canvas, (SDL_BlendMode)SDL_BLENDMODE_NONE);
+        _canvasSize = (w, h);
+        return true;
     }
 
     /// <summary>Draws the last frame shown once more, at 1080 x 1920 without bars or shake, and saves it as a PNG. False when it could not be written.</summary>
@@ -86,7 +116,7 @@ public sealed unsafe class Renderer : IDisposable
             SDL_SetRenderClipRect(_renderer, null);
             SDL_SetRenderDrawColor(_renderer, FrameClearColour.R, FrameClearColour.G, FrameClearColour.B, 255);
             SDL_RenderClear(_renderer);
-            Submit(_shown, 1f, Vector2.Zero);
+            Submit(_shown, 1f, Vector2.Zero, PixelBox.WholeFrame);
             var surface = SDL_RenderReadPixels(_renderer, null);
             SDL_SetRenderTarget(_renderer, null);
             if (surface is null) return false;
@@ -105,8 +135,11 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    /// <summary>Draws a frame's quads scaled by <paramref name="scale"/> and moved by <paramref name="offset"/> (window pixels), each run through its clip box.</summary>
-    void Submit(FrameGeometry frame, float scale, Vector2 offset)
+    /// <summary>
+    /// Draws the part <paramref name="area"/> (frame pixels) of a frame, its quads scaled by
+    /// <paramref name="scale"/> and moved by <paramref name="offset"/> (target pixels), each run through its clip box.
+    /// </summary>
+    void Submit(FrameGeometry frame, float scale, Vector2 offset, PixelBox area)
     {
         var source = frame.Vertices;
         if (_placed.Length < source.Length) _placed = new SDL_Vertex[Math.Max(source.Length, _placed.Length * 2)];
@@ -121,10 +154,12 @@ public sealed unsafe class Renderer : IDisposable
         fixed (SDL_Vertex* vertices = _placed)
             foreach (var run in frame.Runs)
             {
-                if (clip != run.Clip)
+                var box = run.Clip.Intersect(area);
+                if (box.IsEmpty) continue;
+                if (clip != box)
                 {
-                    clip = run.Clip;
-                    var rect = ToWindow(run.Clip, scale, offset);
+                    clip = box;
+                    var rect = ToWindow(box, scale, offset);
                     SDL_SetRenderClipRect(_renderer, &rect);
                 }
                 var mode = (SDL_BlendMode)(run.Blend ? SDL_BLENDMODE_BLEND : SDL_BLENDMODE_NONE);
@@ -297,6 +332,7 @@ public sealed unsafe class Renderer : IDisposable
 
     public void Dispose()
     {
+        if (_canvas is not null) SDL_DestroyTexture(_canvas);
         _font?.Dispose();
         _textures.Dispose();
     }

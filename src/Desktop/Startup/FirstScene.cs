@@ -22,5 +22,10 @@ public static class FirstScene
         LoadingSceneContent.StartGame(runtime, options.Level);
     }
 
-    static void ClosePanel() => BackKey.Press();
+    public const string PanelClosedLine = "Esc closed the open panel";
+
+    static void ClosePanel()
+    {
+        if (BackKey.Press()) Log.Info(PanelClosedLine);
+    }
 }

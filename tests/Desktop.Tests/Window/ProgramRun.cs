@@ -7,7 +7,7 @@ public static class ProgramRun
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    static readonly string ProgramDll = Path.Combine(AppContext.BaseDirectory, "creasefold.dll");
+    public static readonly string ProgramDll = Path.Combine(AppContext.BaseDirectory, "creasefold.dll");
 
     /// <summary>xvfb-run on the PATH, or null.</summary>
     public static readonly string? XvfbRun = FindOnPath("xvfb-run");
