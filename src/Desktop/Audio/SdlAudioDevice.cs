@@ -41,12 +41,14 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     readonly List<ClipData> _clips = new();
     readonly List<(AudioSource source, Voice voice)> _voices = new();
 
+    readonly bool _started;
+
     public bool Ready => _device != 0;
 
     public SdlAudioDevice()
     {
-        if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
-            _device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null);
+        _started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        if (_started) _device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null);
         if (!Ready) Log.Warning($"No sound device could be opened ({SDL_GetError()}); the game plays silently");
     }
 
@@ -176,5 +178,6 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         if (Ready) SDL_CloseAudioDevice(_device);
         foreach (var clip in _clips) SDL_free(clip.Samples);
         _clips.Clear();
+        if (_started) SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 }

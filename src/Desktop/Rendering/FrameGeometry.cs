@@ -92,4 +92,27 @@ public sealed class FrameGeometry
         int x1 = (int)MathF.Ceiling(maxX) + 2, y1 = (int)MathF.Ceiling(maxY) + 2;
         return new PixelBox(x0, y0, x1 - x0, y1 - y0).Intersect(PixelBox.WholeFrame);
     }
+
+    /// <summary>Whether a convex quad (either winding) holds all four corners of the frame.</summary>
+    public static bool CoversWholeFrame(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        Span<Vector2> quad = [a, b, c, d];
+        var size = new Vector2(PixelBox.WholeFrame.Width, PixelBox.WholeFrame.Height);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y)])
+        {
+            int sign = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                var p = quad[i];
+                var q = quad[(i + 1) & 3];
+                float cross = (q.X - p.X) * (corner.Y - p.Y) - (q.Y - p.Y) * (corner.X - p.X);
+                int s = cross > 1e-3f ? 1 : cross < -1e-3f ? -1 : 0;
+                if (s == 0) continue;
+                if (sign == 0) sign = s;
+                else if (s != sign) return false;
+            }
+            if (sign == 0) return false;
+        }
+        return true;
+    }
 }

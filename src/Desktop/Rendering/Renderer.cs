@@ -247,31 +247,8 @@ public sealed unsafe class Renderer : IDisposable
         var br = ViewProjection.ToFramePixels(c[3]);
         var tr = ViewProjection.ToFramePixels(c[2]);
         // Whatever lies under an opaque picture covering the whole frame cannot show.
-        if (texture.Opaque && tint.a >= 1f && clip == PixelBox.WholeFrame && CoversFrame(tl, bl, br, tr)) frame.Clear();
+        if (texture.Opaque && tint.a >= 1f && clip == PixelBox.WholeFrame && FrameGeometry.CoversWholeFrame(tl, bl, br, tr)) frame.Clear();
         frame.AddQuad(texture, clip, tl, bl, br, tr, WholeTexture, tint);
-    }
-
-    /// <summary>Whether a convex quad (either winding) holds all four corners of the frame.</summary>
-    static bool CoversFrame(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        Span<Vector2> quad = [a, b, c, d];
-        var size = new Vector2(PixelBox.WholeFrame.Width, PixelBox.WholeFrame.Height);
-        foreach (var corner in (ReadOnlySpan<Vector2>)[Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y)])
-        {
-            int sign = 0;
-            for (int i = 0; i < 4; i++)
-            {
-                var p = quad[i];
-                var q = quad[(i + 1) & 3];
-                float cross = (q.X - p.X) * (corner.Y - p.Y) - (q.Y - p.Y) * (corner.X - p.X);
-                int s = cross > 1e-3f ? 1 : cross < -1e-3f ? -1 : 0;
-                if (s == 0) continue;
-                if (sign == 0) sign = s;
-                else if (s != sign) return false;
-            }
-            if (sign == 0) return false;
-        }
-        return true;
     }
 
     void RecordText(FrameGeometry frame, in DrawItem item, PixelBox clip)

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Creasefold.Desktop.Rendering;
+using SDL;
+
+namespace Creasefold.Desktop.Tests.Rendering;
+
+/// <summary>What the renderer decides from a frame's quads alone: what to draw again, what needs no blending, what is hidden.</summary>
+public sealed class FrameGeometryTests
+{
+    static readonly TextureRef Opaque = new(1, true), Clear = new(2, false);
+    static readonly SDL_FColor Solid = new() { r = 1, g = 1, b = 1, a = 1 }, HalfSeen = new() { r = 1, g = 1, b = 1, a = 0.5f };
+    static readonly Vector4 Uv = new(0, 0, 1, 1);
+
+    static void Square(FrameGeometry f, TextureRef texture, float x, float y, float size, SDL_FColor colour) =>
+        f.AddQuad(texture, PixelBox.WholeFrame, new(x, y), new(x, y + size), new(x + size, y + size), new(x + size, y), Uv, colour);
+
+    static FrameGeometry Frame(params (float x, float y)[] squares)
+    {
+        var f = new FrameGeometry();
+        foreach (var (x, y) in squares) Square(f, Opaque, x, y, 100, Solid);
+        return f;
+    }
+
+    [Fact]
+    public void OnlyTheBoxRoundWhatMovedIsDrawnAgain()
+    {
+        var before = Frame((0, 0), (500, 500));
+        Assert.Equal(new PixelBox(0, 0, 0, 0), Frame((0, 0), (500, 500)).ChangedBox(before)); // nothing changed
+        // The second square moved 50 px right: its old and new place, with a margin for filtering.
+        Assert.Equal(new PixelBox(498, 498, 154, 104), Frame((0, 0), (550, 500)).ChangedBox(before));
+        // A square came: the frames cannot be compared quad by quad, so all is drawn.
+        Assert.Null(Frame((0, 0), (500, 500), (900, 900)).ChangedBox(before));
+    }
+
+    [Fact]
+    public void QuadsRunTogetherWhileTextureAndBlendingStayTheSame()
+    {
+        var f = new FrameGeometry();
+        Square(f, Opaque, 0, 0, 10, Solid);
+        Square(f, Opaque, 20, 0, 10, Solid);
+        Square(f, Opaque, 40, 0, 10, HalfSeen); // fading: must blend
+        Square(f, Clear, 60, 0, 10, Solid); // has transparent pixels: must blend
+        Assert.Equal([(false, 2), (true, 1), (true, 1)], f.Runs.Select(r => (r.Blend, r.QuadCount)));
+        Assert.Equal(16, f.Vertices.Length);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1080, 1920, true)]
+    [InlineData(-10, -10, 1100, 1940, true)]
+    [InlineData(0, 0, 1080, 1900, false)] // a strip at the bottom shows what lies under it
+    [InlineData(540, 0, 1080, 1920, false)]
+    public void AnOpaqueImageHidesWhatIsUnderItOnlyWhenItCoversTheWholeFrame(float x0, float y0, float x1, float y1, bool covers)
+    {
+        Assert.Equal(covers, FrameGeometry.CoversWholeFrame(new(x0, y0), new(x0, y1), new(x1, y1), new(x1, y0)));
+        // The same quad seen from behind (a turned flap) winds the other way.
+        Assert.Equal(covers, FrameGeometry.CoversWholeFrame(new(x1, y0), new(x1, y1), new(x0, y1), new(x0, y0)));
+    }
+}
