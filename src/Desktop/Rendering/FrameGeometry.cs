@@ -62,35 +62,84 @@ public sealed class FrameGeometry
         new() { position = new SDL_FPoint { x = p.X, y = p.Y }, color = c, tex_coord = new SDL_FPoint { x = u, y = v } };
 
     /// <summary>
-    /// The part of the frame that differs from <paramref name="other"/>: the box round every quad that
-    /// changed, where it was and where it is now (with a pixel to spare for filtering); empty when nothing
-    /// changed, null when the frames differ in their runs (quads came or went), so all of it must be drawn.
+    /// The part of the frame that differs from <paramref name="other"/>, in frame pixels with a pixel to
+    /// spare for filtering; empty when nothing changed. With as many quads as before, it is the box round
+    /// every quad that changed, where it was and where it is now. When quads came or went, the frames are
+    /// matched from both ends and it is the box round everything between: outside it, both frames draw
+    /// the same quads in the same order, so the pixels there cannot differ.
     /// </summary>
-    public PixelBox? ChangedBox(FrameGeometry other)
+    public PixelBox ChangedBox(FrameGeometry other)
     {
-        if (_vertexCount != other._vertexCount || _runs.Count != other._runs.Count) return null;
-        for (int i = 0; i < _runs.Count; i++)
-            if (_runs[i] != other._runs[i]) return null;
-        var now = Vertices;
-        var before = other.Vertices;
-        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        for (int q = 0; q < now.Length; q += 4)
+        int quads = _vertexCount / 4, otherQuads = other._vertexCount / 4;
+        var box = new Bounds();
+        if (quads == otherQuads)
         {
-            var a = now.Slice(q, 4);
-            var b = before.Slice(q, 4);
-            if (MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b))) continue;
-            for (int i = 0; i < 4; i++)
+            for (int q = 0; q < quads; q++)
+                if (!SameQuad(q, other, q))
+                {
+                    box.Add(Quad(q));
+                    box.Add(other.Quad(q));
+                }
+        }
+        else
+        {
+            int head = 0;
+            while (head < quads && head < otherQuads && SameQuad(head, other, head)) head++;
+            int tail = 0;
+            while (tail < quads - head && tail < otherQuads - head && SameQuad(quads - 1 - tail, other, otherQuads - 1 - tail)) tail++;
+            for (int q = head; q < quads - tail; q++) box.Add(Quad(q));
+            for (int q = head; q < otherQuads - tail; q++) box.Add(other.Quad(q));
+        }
+        return box.ToPixels();
+    }
+
+    ReadOnlySpan<SDL_Vertex> Quad(int q) => _vertices.AsSpan(q * 4, 4);
+
+    /// <summary>The run a quad belongs to (runs are in vertex order).</summary>
+    QuadRun RunOf(int q)
+    {
+        int lo = 0, hi = _runs.Count - 1, v = q * 4;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (_runs[mid].FirstVertex <= v) lo = mid;
+            else hi = mid - 1;
+        }
+        return _runs[lo];
+    }
+
+    /// <summary>Whether a quad of this frame draws exactly what a quad of the other drew: the same corners, colours, texture, blending and clip.</summary>
+    bool SameQuad(int q, FrameGeometry other, int otherQ)
+    {
+        if (!MemoryMarshal.AsBytes(Quad(q)).SequenceEqual(MemoryMarshal.AsBytes(other.Quad(otherQ)))) return false;
+        var a = RunOf(q);
+        var b = other.RunOf(otherQ);
+        return a.Texture == b.Texture && a.Blend == b.Blend && a.Clip == b.Clip;
+    }
+
+    /// <summary>A box grown round quads' corners.</summary>
+    struct Bounds()
+    {
+        float _minX = float.PositiveInfinity, _minY = float.PositiveInfinity, _maxX = float.NegativeInfinity, _maxY = float.NegativeInfinity;
+
+        public void Add(ReadOnlySpan<SDL_Vertex> quad)
+        {
+            foreach (var v in quad)
             {
-                minX = MathF.Min(minX, MathF.Min(a[i].position.x, b[i].position.x));
-                minY = MathF.Min(minY, MathF.Min(a[i].position.y, b[i].position.y));
-                maxX = MathF.Max(maxX, MathF.Max(a[i].position.x, b[i].position.x));
-                maxY = MathF.Max(maxY, MathF.Max(a[i].position.y, b[i].position.y));
+                _minX = MathF.Min(_minX, v.position.x);
+                _minY = MathF.Min(_minY, v.position.y);
+                _maxX = MathF.Max(_maxX, v.position.x);
+                _maxY = MathF.Max(_maxY, v.position.y);
             }
         }
-        if (minX > maxX) return default(PixelBox);
-        int x0 = (int)MathF.Floor(minX) - 2, y0 = (int)MathF.Floor(minY) - 2;
-        int x1 = (int)MathF.Ceiling(maxX) + 2, y1 = (int)MathF.Ceiling(maxY) + 2;
-        return new PixelBox(x0, y0, x1 - x0, y1 - y0).Intersect(PixelBox.WholeFrame);
+
+        public readonly PixelBox ToPixels()
+        {
+            if (_minX > _maxX) return default;
+            int x0 = (int)MathF.Floor(_minX) - 2, y0 = (int)MathF.Floor(_minY) - 2;
+            int x1 = (int)MathF.Ceiling(_maxX) + 2, y1 = (int)MathF.Ceiling(_maxY) + 2;
+            return new PixelBox(x0, y0, x1 - x0, y1 - y0).Intersect(PixelBox.WholeFrame);
+        }
     }
 
     /// <summary>Whether a convex quad (either winding) holds all four corners of the frame.</summary>

@@ -66,7 +66,7 @@ public sealed unsafe class Renderer : IDisposable
         Record(list, _frame);
         var shake = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
         bool fresh = PrepareCanvas(box) || mustRedraw || !_anyShown || box != _shownBox;
-        var changed = fresh ? null : _frame.ChangedBox(_shown);
+        PixelBox? changed = fresh ? null : _frame.ChangedBox(_shown);
         if (changed is { IsEmpty: true } && shake == _shownShake) return;
 
         if (changed is not { IsEmpty: true })

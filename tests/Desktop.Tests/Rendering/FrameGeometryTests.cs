@@ -22,14 +22,16 @@ public sealed class FrameGeometryTests
     }
 
     [Fact]
-    public void OnlyTheBoxRoundWhatMovedIsDrawnAgain()
+    public void OnlyTheBoxRoundWhatChangedIsDrawnAgain()
     {
         var before = Frame((0, 0), (500, 500));
         Assert.Equal(new PixelBox(0, 0, 0, 0), Frame((0, 0), (500, 500)).ChangedBox(before)); // nothing changed
         // The second square moved 50 px right: its old and new place, with a margin for filtering.
         Assert.Equal(new PixelBox(498, 498, 154, 104), Frame((0, 0), (550, 500)).ChangedBox(before));
-        // A square came: the frames cannot be compared quad by quad, so all is drawn.
-        Assert.Null(Frame((0, 0), (500, 500), (900, 900)).ChangedBox(before));
+        // A square came between the two: what lies between the quads both frames share at either end.
+        Assert.Equal(new PixelBox(298, 298, 104, 104), Frame((0, 0), (300, 300), (500, 500)).ChangedBox(before));
+        // One went at the end: where it was.
+        Assert.Equal(new PixelBox(498, 498, 104, 104), Frame((0, 0)).ChangedBox(before));
     }
 
     [Fact]
