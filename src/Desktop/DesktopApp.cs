@@ -130,7 +130,7 @@ public sealed unsafe class DesktopApp
 
         if (_options.ScreenshotPath is { } path)
         {
-            if (renderer.SaveFrame(path)) Log.Info("Saved the last frame to " + path);
+            if (renderer.SaveFrame(path, drawList)) Log.Info("Saved the last frame to " + path);
             else { Log.Error("Could not save the last frame to " + path); return 1; }
         }
         return 0;

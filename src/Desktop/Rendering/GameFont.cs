@@ -7,9 +7,10 @@ using static StbTrueTypeSharp.StbTrueType;
 namespace Creasefold.Desktop.Rendering;
 
 /// <summary>
-/// The bundled font, rasterised once by StbTrueTypeSharp at <see cref="BaseSize"/> pixels into one glyph
-/// atlas, for exactly the characters listed beside it (GameFont.glyphs.txt, written by tools/font), and
-/// drawn scaled. A character the font lacks is reported once and drawn as '?'.
+/// The bundled font, rasterised by StbTrueTypeSharp at <see cref="BaseSize"/> pixels into one glyph atlas
+/// and drawn scaled. A glyph is rasterised the first time a text needs it, so start-up pays only for
+/// the characters on the first screen; the atlas grows as it fills. Only the characters listed beside
+/// the font (GameFont.glyphs.txt, written by tools/font) are drawn; another is reported once and drawn as '?'.
 /// </summary>
 public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
@@ -19,26 +20,40 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     /// <summary>Clear pixels kept round each glyph in the atlas, so linear filtering never picks up a neighbour.</summary>
     const int Padding = 4;
     const int AtlasWidth = 2048;
+    /// <summary>The atlas starts with room for a few rows of glyphs and doubles its height when full.</summary>
+    const int FirstAtlasHeight = 256;
 
     /// <summary>A glyph's place in the atlas, its pen advance, and its offset from the pen at the line's top, in atlas pixels.</summary>
     readonly record struct GlyphBox(int X, int Y, int Width, int Height, int OffsetX, int OffsetY, int Advance);
 
-    readonly Dictionary<int, GlyphBox> _glyphs;
+    readonly SDL_Renderer* _renderer;
+    readonly stbtt_fontinfo _font;
+    readonly float _scale;
+    readonly int _baseline;
+    readonly HashSet<int> _listed;
+    readonly Dictionary<int, GlyphBox> _glyphs = new();
     readonly HashSet<int> _reported = new();
-    readonly GlyphBox _fallback;
-    readonly int _atlasHeight;
+    byte[] _coverage = new byte[AtlasWidth * FirstAtlasHeight];
+    int _atlasHeight = FirstAtlasHeight;
+    int _penX = Padding, _penY = Padding, _rowHeight;
+    int _dirtyTop = int.MaxValue, _dirtyBottom;
+    bool _grown = true;
+    SDL_Texture* _texture;
 
-    public TextureRef Texture { get; }
-
-    GameFont(Dictionary<int, GlyphBox> glyphs, TextureRef texture, int atlasHeight)
+    GameFont(SDL_Renderer* renderer, stbtt_fontinfo font, HashSet<int> listed)
     {
-        _glyphs = glyphs;
-        Texture = texture;
-        _atlasHeight = atlasHeight;
-        _fallback = glyphs.GetValueOrDefault('?');
+        _renderer = renderer;
+        _font = font;
+        _listed = listed;
+        _scale = stbtt_ScaleForPixelHeight(font, BaseSize);
+        int ascent, descent, lineGap;
+        stbtt_GetFontVMetrics(font, &ascent, &descent, &lineGap);
+        _baseline = (int)(ascent * _scale);
     }
 
-    /// <summary>Loads and bakes the font from the content folder; null (after logging why) when it cannot be used.</summary>
+    public TextureRef Texture => new((nint)_texture, false);
+
+    /// <summary>Loads the font from the content folder; null (after logging why) when it cannot be used.</summary>
     public static GameFont? Load(SDL_Renderer* renderer, string contentRoot)
     {
         var ttf = Path.Combine(contentRoot, FontFile);
@@ -49,68 +64,27 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
             return null;
         }
         var codepoints = Codepoints(File.ReadAllText(list));
-        using var font = CreateFont(File.ReadAllBytes(ttf), 0);
+        var font = CreateFont(File.ReadAllBytes(ttf), 0);
         if (font is null)
         {
             Log.Error($"The game's font {ttf} could not be read; texts will not be drawn");
             return null;
         }
-        var (glyphs, atlas, height) = Bake(font, codepoints);
-        if (glyphs.Count < codepoints.Length)
+        int present = codepoints.Count(cp => stbtt_FindGlyphIndex(font, cp) != 0);
+        if (present < codepoints.Length)
         {
-            Log.Error($"The game's font {ttf} has {glyphs.Count} of the {codepoints.Length} listed characters; texts will not be drawn");
+            Log.Error($"The game's font {ttf} has {present} of the {codepoints.Length} listed characters; texts will not be drawn");
+            font.Dispose();
             return null;
         }
-        var texture = TextureCache.Upload(renderer, atlas, AtlasWidth, height);
-        if (texture is null)
+        var gameFont = new GameFont(renderer, font, codepoints.ToHashSet());
+        if (!gameFont.Commit().HasValue)
         {
             Log.Error($"The game's font atlas could not be made into a texture ({SDL.SDL3.SDL_GetError()}); texts will not be drawn");
+            gameFont.Dispose();
             return null;
         }
-        return new GameFont(glyphs, new TextureRef((nint)texture, false), height);
-    }
-
-    /// <summary>Rasterises every glyph into rows of an atlas (white, coverage as alpha).</summary>
-    static (Dictionary<int, GlyphBox>, byte[] rgba, int height) Bake(stbtt_fontinfo font, int[] codepoints)
-    {
-        float scale = stbtt_ScaleForPixelHeight(font, BaseSize);
-        int ascent, descent, lineGap;
-        stbtt_GetFontVMetrics(font, &ascent, &descent, &lineGap);
-        int baseline = (int)(ascent * scale);
-
-        // Place the glyphs first (shelf packing), then draw them into a coverage map of the final height.
-        var boxes = new Dictionary<int, GlyphBox>();
-        int x = Padding, y = Padding, rowHeight = 0;
-        foreach (int cp in codepoints)
-        {
-            if (stbtt_FindGlyphIndex(font, cp) == 0) continue;
-            int x0, y0, x1, y1, advance, bearing;
-            stbtt_GetCodepointBitmapBox(font, cp, scale, scale, &x0, &y0, &x1, &y1);
-            stbtt_GetCodepointHMetrics(font, cp, &advance, &bearing);
-            int w = x1 - x0, h = y1 - y0;
-            if (x + w + Padding > AtlasWidth)
-            {
-                x = Padding;
-                y += rowHeight + 2 * Padding;
-                rowHeight = 0;
-            }
-            boxes[cp] = new GlyphBox(x, y, w, h, x0, baseline + y0, (int)(advance * scale));
-            x += w + 2 * Padding;
-            rowHeight = Math.Max(rowHeight, h);
-        }
-        int height = y + rowHeight + Padding;
-        var coverage = new byte[AtlasWidth * height];
-        fixed (byte* map = coverage)
-            foreach (var (cp, b) in boxes)
-                if (b.Width > 0 && b.Height > 0)
-                    stbtt_MakeCodepointBitmap(font, map + b.Y * AtlasWidth + b.X, b.Width, b.Height, AtlasWidth, scale, scale, cp);
-        var rgba = new byte[coverage.Length * 4];
-        for (int i = 0; i < coverage.Length; i++)
-        {
-            rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = 255;
-            rgba[4 * i + 3] = coverage[i];
-        }
-        return (boxes, rgba, height);
+        return gameFont;
     }
 
     /// <summary>The distinct characters of a text, line breaks aside.</summary>
@@ -125,9 +99,79 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     GlyphBox Find(int codepoint)
     {
         if (_glyphs.TryGetValue(codepoint, out var g)) return g;
+        if (_listed.Contains(codepoint)) return Bake(codepoint);
         if (_reported.Add(codepoint))
             Log.Warning($"The game's font has no '{char.ConvertFromUtf32(codepoint)}' (U+{codepoint:X4}); add it to tools/font/chars.txt");
-        return _fallback;
+        return codepoint == '?' ? default : Find('?');
+    }
+
+    /// <summary>Rasterises a glyph into the next free place of the atlas (rows of glyphs, white, coverage as alpha).</summary>
+    GlyphBox Bake(int codepoint)
+    {
+        int x0, y0, x1, y1, advance, bearing;
+        stbtt_GetCodepointBitmapBox(_font, codepoint, _scale, _scale, &x0, &y0, &x1, &y1);
+        stbtt_GetCodepointHMetrics(_font, codepoint, &advance, &bearing);
+        int w = x1 - x0, h = y1 - y0;
+        if (_penX + w + Padding > AtlasWidth)
+        {
+            _penX = Padding;
+            _penY += _rowHeight + 2 * Padding;
+            _rowHeight = 0;
+        }
+        while (_penY + h + Padding > _atlasHeight) Grow();
+        var box = new GlyphBox(_penX, _penY, w, h, x0, _baseline + y0, (int)(advance * _scale));
+        if (w > 0 && h > 0)
+            fixed (byte* map = _coverage)
+                stbtt_MakeCodepointBitmap(_font, map + box.Y * AtlasWidth + box.X, w, h, AtlasWidth, _scale, _scale, codepoint);
+        _penX += w + 2 * Padding;
+        _rowHeight = Math.Max(_rowHeight, h);
+        _dirtyTop = Math.Min(_dirtyTop, box.Y);
+        _dirtyBottom = Math.Max(_dirtyBottom, box.Y + h);
+        _glyphs[codepoint] = box;
+        return box;
+    }
+
+    void Grow()
+    {
+        Array.Resize(ref _coverage, _coverage.Length * 2);
+        _atlasHeight *= 2;
+        _grown = true;
+    }
+
+    /// <summary>
+    /// Puts the glyphs rasterised since the last call into the texture. True when the atlas grew and its
+    /// texture was made anew (quads recorded before name the old one, with the old texture coordinates,
+    /// and must be recorded again); null when no texture could be made.
+    /// </summary>
+    public bool? Commit()
+    {
+        if (_grown)
+        {
+            if (_texture is not null) SDL.SDL3.SDL_DestroyTexture(_texture);
+            _texture = TextureCache.Upload(_renderer, WhiteWithAlpha(0, _atlasHeight), AtlasWidth, _atlasHeight);
+            _grown = false;
+            _dirtyTop = int.MaxValue;
+            return _texture is null ? null : true;
+        }
+        if (_dirtyTop >= _dirtyBottom) return false;
+        var rows = WhiteWithAlpha(_dirtyTop, _dirtyBottom);
+        var rect = new SDL.SDL_Rect { x = 0, y = _dirtyTop, w = AtlasWidth, h = _dirtyBottom - _dirtyTop };
+        fixed (byte* p = rows) SDL.SDL3.SDL_UpdateTexture(_texture, &rect, (IntPtr)p, AtlasWidth * 4);
+        _dirtyTop = int.MaxValue;
+        _dirtyBottom = 0;
+        return false;
+    }
+
+    /// <summary>Rows of the atlas as RGBA: white, the glyphs' coverage as alpha.</summary>
+    byte[] WhiteWithAlpha(int top, int bottom)
+    {
+        var rgba = new byte[(bottom - top) * AtlasWidth * 4];
+        for (int i = 0, c = top * AtlasWidth; i < rgba.Length; i += 4, c++)
+        {
+            rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+            rgba[i + 3] = _coverage[c];
+        }
+        return rgba;
     }
 
     public float Advance(int codepoint, float fontSize)
@@ -153,5 +197,9 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         return (new Vector4(left, top - h, left + w, top), uv);
     }
 
-    public void Dispose() => SDL.SDL3.SDL_DestroyTexture(Texture.Texture);
+    public void Dispose()
+    {
+        if (_texture is not null) SDL.SDL3.SDL_DestroyTexture(_texture);
+        _font.Dispose();
+    }
 }

@@ -62,10 +62,12 @@ public sealed unsafe class Renderer : IDisposable
     /// </summary>
     public void Draw(DrawList list, SceneManager scenes, Letterbox box, bool mustRedraw)
     {
+        _textures.FitTo(box.Scale);
         _textures.Sweep(scenes);
-        Record(list, _frame);
+        RecordFrame(list, _frame);
         var shake = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
         bool fresh = PrepareCanvas(box) || mustRedraw || !_anyShown || box != _shownBox;
+        _textures.ReleaseDecoded();
         PixelBox? changed = fresh ? null : _frame.ChangedBox(_shown);
         if (changed is { IsEmpty: true } && shake == _shownShake) return;
 
@@ -104,9 +106,15 @@ public sealed unsafe class Renderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws the last frame shown once more, at 1080 x 1920 without bars or shake, and saves it as a PNG. False when it could not be written.</summary>
-    public bool SaveFrame(string path)
+    /// <summary>
+    /// Draws the frame once more, at 1080 x 1920 with the pictures at full size and without bars or shake,
+    /// and saves it as a PNG. False when it could not be written.
+    /// </summary>
+    public bool SaveFrame(string path, DrawList list)
     {
+        _textures.FitTo(1f);
+        RecordFrame(list, _frame);
+        _anyShown = false; // the frame shown last may name textures that have gone
         int w = (int)ViewProjection.DesignWidth, h = (int)ViewProjection.DesignHeight;
         var target = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
         if (target is null) return false;
@@ -116,7 +124,7 @@ public sealed unsafe class Renderer : IDisposable
             SDL_SetRenderClipRect(_renderer, null);
             SDL_SetRenderDrawColor(_renderer, FrameClearColour.R, FrameClearColour.G, FrameClearColour.B, 255);
             SDL_RenderClear(_renderer);
-            Submit(_shown, 1f, Vector2.Zero, PixelBox.WholeFrame);
+            Submit(_frame, 1f, Vector2.Zero, PixelBox.WholeFrame);
             var surface = SDL_RenderReadPixels(_renderer, null);
             SDL_SetRenderTarget(_renderer, null);
             if (surface is null) return false;
@@ -191,6 +199,13 @@ public sealed unsafe class Renderer : IDisposable
             _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
         }
         return _indices;
+    }
+
+    /// <summary>Turns the draw list into quads; once more if new glyphs made the font's atlas grow meanwhile.</summary>
+    void RecordFrame(DrawList list, FrameGeometry frame)
+    {
+        Record(list, frame);
+        if (_font?.Commit() == true) Record(list, frame);
     }
 
     /// <summary>Turns the draw list into quads, starting again at the last opaque image that covers the whole frame.</summary>

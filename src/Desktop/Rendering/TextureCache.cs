@@ -14,8 +14,11 @@ public readonly unsafe record struct TextureRef(nint Handle, bool Opaque)
 }
 
 /// <summary>
-/// Turns sprites into textures on first draw (decoded by StbImageSharp, sampled linearly, so art drawn
-/// smaller than its pixels stays smooth) and keeps the handle in <see cref="Sprite.RendererData"/>.
+/// Turns sprites into textures on first draw (decoded by StbImageSharp) and keeps the handle in
+/// <see cref="Sprite.RendererData"/>. Art is kept at the mip level the window needs: where the window
+/// shows the design frame at half its size or less, pictures are averaged down by a power of two first,
+/// so they are sampled near one texel per pixel (smooth, and a quarter of the memory); textures are
+/// sampled linearly for the rest.
 /// Whether a picture has any transparent pixel is noted at load, so opaque art skips blending. When the
 /// set of loaded scenes changes, textures no loaded scene refers to are freed. A sprite whose picture
 /// cannot be loaded is reported once and drawn as a plain quad of its colour.
@@ -39,6 +42,23 @@ public sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>How many times smaller than its picture a texture is kept (a power of two).</summary>
+    public int Reduction { get; private set; } = 1;
+
+    /// <summary>
+    /// Chooses the mip level for a window that shows the design frame at <paramref name="scale"/>: the
+    /// largest power of two no larger than 1 / scale. When it changes, every texture goes, to be made
+    /// again at the new level when next drawn.
+    /// </summary>
+    public void FitTo(float scale)
+    {
+        int reduction = 1;
+        while (reduction < 8 && reduction * 2 * scale <= 1.001f) reduction *= 2;
+        if (reduction == Reduction) return;
+        FreeAll();
+        Reduction = reduction;
+    }
+
     /// <summary>The texture for a sprite; white for none or for one that failed to load.</summary>
     public TextureRef For(Sprite? sprite)
     {
@@ -59,20 +79,23 @@ public sealed unsafe class TextureCache : IDisposable
         ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(File.ReadAllBytes(sprite.file), ColorComponents.RedGreenBlueAlpha);
+            using var file = File.OpenRead(sprite.file);
+            image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"Sprite {sprite.path}: cannot load {sprite.file} ({e.Message}); drawing its colour");
             return TextureRef.White;
         }
-        var handle = Upload(_renderer, image.Data, image.Width, image.Height);
+        var (pixels, w, h) = MipLevel.Reduce(image.Data, image.Width, image.Height, Reduction);
+        var handle = Upload(_renderer, pixels, w, h);
         if (handle is null)
         {
             Log.Warning($"Sprite {sprite.path}: no texture for {sprite.file} ({SDL_GetError()}); drawing its colour");
             return TextureRef.White;
         }
-        var texture = new TextureRef((nint)handle, IsOpaque(image.Data));
+        var texture = new TextureRef((nint)handle, IsOpaque(pixels));
+        _decodedBytes += image.Data.LongLength;
         _entries.Add(new Entry(sprite, texture));
         return texture;
     }
@@ -92,6 +115,19 @@ public sealed unsafe class TextureCache : IDisposable
         for (int i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
         return true;
+    }
+
+    long _decodedBytes;
+
+    /// <summary>
+    /// Once a frame, after drawing: when pictures were decoded, their pixels (copied into textures) are
+    /// garbage the size of the pictures; a collection that hands the memory back keeps it from piling up.
+    /// </summary>
+    public void ReleaseDecoded()
+    {
+        if (_decodedBytes < 4 << 20) return;
+        _decodedBytes = 0;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Once a frame: when scenes were loaded or unloaded, frees the textures no loaded scene refers to.</summary>
@@ -131,7 +167,7 @@ public sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
-    public void Dispose()
+    void FreeAll()
     {
         foreach (var e in _entries)
         {
@@ -140,4 +176,6 @@ public sealed unsafe class TextureCache : IDisposable
         }
         _entries.Clear();
     }
+
+    public void Dispose() => FreeAll();
 }
