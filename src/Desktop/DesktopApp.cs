@@ -33,18 +33,16 @@ public sealed unsafe class DesktopApp
 
     public int Run()
     {
-        SdlWindow window;
         try
         {
-            window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
+            using var window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
+            return _options.EmptyWindow ? RunEmpty(window) : RunGame(window);
         }
         catch (WindowException e)
         {
             Log.Error(e.Message);
             return 1;
         }
-        using var _ = window;
-        return _options.EmptyWindow ? RunEmpty(window) : RunGame(window);
     }
 
     /// <summary>The baseline of the benchmarks: an empty window of the same size, cleared and shown every frame.</summary>

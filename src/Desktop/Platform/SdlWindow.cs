@@ -92,5 +92,5 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 }
 
-/// <summary>No window could be opened; the message says why.</summary>
+/// <summary>The window could not be opened or drawn into; the message says why.</summary>
 public sealed class WindowException(string message) : Exception(message);

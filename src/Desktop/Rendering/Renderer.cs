@@ -99,7 +99,7 @@ public sealed unsafe class Renderer : IDisposable
         if (_canvas is not null && (w, h) == _canvasSize) return false;
         if (_canvas is not null) SDL_DestroyTexture(_canvas);
         _canvas = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
-        if (_canvas is null) throw new InvalidOperationException("no canvas could be made for the window: " + SDL_GetError());
+        if (_canvas is null) throw new Platform.WindowException("SDL could not make a canvas for the window: " + SDL_GetError());
         SDL_SetTextureScaleMode(_canvas, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         SDL_SetTextureBlendMode(_canvas, (SDL_BlendMode)SDL_BLENDMODE_NONE);
         _canvasSize = (w, h);
