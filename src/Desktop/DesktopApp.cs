@@ -88,6 +88,7 @@ public sealed unsafe class DesktopApp
         using var renderer = new Renderer(window.Renderer, Resources.Root);
         var drawList = new DrawList();
         var input = new DesktopInput(_options.Clicks);
+        using var cursor = new PointerCursor();
         using var host = HostConnection.Open(runtime, _options);
         FirstScene.Load(runtime, _options);
 
@@ -103,7 +104,7 @@ public sealed unsafe class DesktopApp
             var box = Letterbox.Fit(w, h);
             clock.Rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
 
-            PumpEvents(window, input, box);
+            PumpEvents(window, input, cursor, box);
             input.PlayScripted(frame, box);
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
@@ -111,6 +112,7 @@ public sealed unsafe class DesktopApp
             audio.Update();
             Renderer.ContentOffset = host.ShakeOffset;
             drawList.Build(runtime);
+            cursor.Update(drawList, box);
             int drawn = renderer.FramesDrawn;
             renderer.Draw(drawList, runtime.Scenes, box, _redraw);
             _redraw = false;
@@ -135,7 +137,7 @@ public sealed unsafe class DesktopApp
     }
 
     /// <summary>Every event queued since the last frame, in order.</summary>
-    void PumpEvents(SdlWindow window, DesktopInput input, Letterbox box)
+    void PumpEvents(SdlWindow window, DesktopInput input, PointerCursor cursor, Letterbox box)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -149,6 +151,13 @@ public sealed unsafe class DesktopApp
                     or SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
                     or SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
                     _redraw = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    cursor.MovedTo(null);
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
+                    SDL_ConvertEventToRenderCoordinates(window.Renderer, &e);
+                    cursor.MovedTo(new System.Numerics.Vector2(e.motion.x, e.motion.y));
                     break;
                 default:
                     SDL_ConvertEventToRenderCoordinates(window.Renderer, &e);
