@@ -32,6 +32,9 @@ public sealed unsafe class Renderer : IDisposable
     readonly SDL_Renderer* _renderer;
     readonly TextureCache _textures;
     readonly GameFont? _font;
+    readonly SideScenery _scenery;
+    /// <summary>The opaque picture that covers the whole frame in the frame being recorded, if any.</summary>
+    Sprite? _backdrop;
     readonly TextLayout _layout = new();
     readonly List<PlacedGlyph> _glyphs = new();
     FrameGeometry _frame = new(), _shown = new();
@@ -49,6 +52,7 @@ public sealed unsafe class Renderer : IDisposable
         _renderer = renderer;
         _textures = new TextureCache(renderer);
         _font = GameFont.Load(renderer, contentRoot);
+        _scenery = new SideScenery(renderer);
     }
 
     /// <summary>Frames actually presented (the others equalled the frame before).</summary>
@@ -74,12 +78,15 @@ public sealed unsafe class Renderer : IDisposable
         if (changed is not { IsEmpty: true })
         {
             SDL_SetRenderTarget(_renderer, _canvas);
-            Submit(_frame, box.Scale, box.Offset - _canvasAt, changed ?? PixelBox.WholeFrame);
+            Submit(_frame, CanvasScale, Vector2.Zero, changed ?? PixelBox.WholeFrame);
         }
         SDL_SetRenderTarget(_renderer, null);
         SDL_SetRenderClipRect(_renderer, null);
         SDL_SetRenderDrawColor(_renderer, BarColour.R, BarColour.G, BarColour.B, 255);
         SDL_RenderClear(_renderer);
+        int windowW, windowH;
+        SDL_GetCurrentRenderOutputSize(_renderer, &windowW, &windowH);
+        _scenery.Draw(_backdrop, _canvasAt, new Vector2(_canvasSize.w, _canvasSize.h), (windowW, windowH));
         var at = new SDL_FRect { x = _canvasAt.X + MathF.Round(shake.X), y = _canvasAt.Y + MathF.Round(shake.Y), w = _canvasSize.w, h = _canvasSize.h };
         SDL_RenderTexture(_renderer, _canvas, null, &at);
         SDL_RenderPresent(_renderer);
@@ -90,12 +97,15 @@ public sealed unsafe class Renderer : IDisposable
         _anyShown = true;
     }
 
-    /// <summary>Makes the canvas the size of the letterboxed frame; true when it is new (and holds nothing yet).</summary>
+    /// <summary>Design-frame pixels to canvas pixels: the frame fills the canvas's whole pixels exactly, so no edge is left half drawn.</summary>
+    Vector2 CanvasScale => new(_canvasSize.w / ViewProjection.DesignWidth, _canvasSize.h / ViewProjection.DesignHeight);
+
+    /// <summary>Makes the canvas the size of the letterboxed frame, in whole pixels; true when it is new (and holds nothing yet).</summary>
     bool PrepareCanvas(Letterbox box)
     {
-        int w = Math.Max(1, (int)MathF.Ceiling(ViewProjection.DesignWidth * box.Scale));
-        int h = Math.Max(1, (int)MathF.Ceiling(ViewProjection.DesignHeight * box.Scale));
-        _canvasAt = new Vector2(MathF.Floor(box.Offset.X), MathF.Floor(box.Offset.Y));
+        int w = Math.Max(1, (int)MathF.Round(ViewProjection.DesignWidth * box.Scale));
+        int h = Math.Max(1, (int)MathF.Round(ViewProjection.DesignHeight * box.Scale));
+        _canvasAt = new Vector2(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y));
         if (_canvas is not null && (w, h) == _canvasSize) return false;
         if (_canvas is not null) SDL_DestroyTexture(_canvas);
         _canvas = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
@@ -124,7 +134,7 @@ public sealed unsafe class Renderer : IDisposable
             SDL_SetRenderClipRect(_renderer, null);
             SDL_SetRenderDrawColor(_renderer, FrameClearColour.R, FrameClearColour.G, FrameClearColour.B, 255);
             SDL_RenderClear(_renderer);
-            Submit(_frame, 1f, Vector2.Zero, PixelBox.WholeFrame);
+            Submit(_frame, Vector2.One, Vector2.Zero, PixelBox.WholeFrame);
             var surface = SDL_RenderReadPixels(_renderer, null);
             SDL_SetRenderTarget(_renderer, null);
             if (surface is null) return false;
@@ -145,17 +155,17 @@ public sealed unsafe class Renderer : IDisposable
 
     /// <summary>
     /// Draws the part <paramref name="area"/> (frame pixels) of a frame, its quads scaled by
-    /// <paramref name="scale"/> and moved by <paramref name="offset"/> (target pixels), each run through its clip box.
+    /// <paramref name="scale"/> (per axis) and moved by <paramref name="offset"/> (target pixels), each run through its clip box.
     /// </summary>
-    void Submit(FrameGeometry frame, float scale, Vector2 offset, PixelBox area)
+    void Submit(FrameGeometry frame, Vector2 scale, Vector2 offset, PixelBox area)
     {
         var source = frame.Vertices;
         if (_placed.Length < source.Length) _placed = new SDL_Vertex[Math.Max(source.Length, _placed.Length * 2)];
         for (int i = 0; i < source.Length; i++)
         {
             var v = source[i];
-            v.position.x = v.position.x * scale + offset.X;
-            v.position.y = v.position.y * scale + offset.Y;
+            v.position.x = v.position.x * scale.X + offset.X;
+            v.position.y = v.position.y * scale.Y + offset.Y;
             _placed[i] = v;
         }
         PixelBox? clip = null;
@@ -179,10 +189,10 @@ public sealed unsafe class Renderer : IDisposable
             }
     }
 
-    static SDL_Rect ToWindow(PixelBox box, float scale, Vector2 offset)
+    static SDL_Rect ToWindow(PixelBox box, Vector2 scale, Vector2 offset)
     {
-        int x0 = (int)MathF.Floor(box.X * scale + offset.X), y0 = (int)MathF.Floor(box.Y * scale + offset.Y);
-        int x1 = (int)MathF.Ceiling((box.X + box.Width) * scale + offset.X), y1 = (int)MathF.Ceiling((box.Y + box.Height) * scale + offset.Y);
+        int x0 = (int)MathF.Floor(box.X * scale.X + offset.X), y0 = (int)MathF.Floor(box.Y * scale.Y + offset.Y);
+        int x1 = (int)MathF.Ceiling((box.X + box.Width) * scale.X + offset.X), y1 = (int)MathF.Ceiling((box.Y + box.Height) * scale.Y + offset.Y);
         return new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
     }
 
@@ -212,6 +222,7 @@ public sealed unsafe class Renderer : IDisposable
     void Record(DrawList list, FrameGeometry frame)
     {
         frame.Clear();
+        _backdrop = null;
         var full = PixelBox.WholeFrame;
         frame.AddQuad(TextureRef.White, full, Vector2.Zero, new Vector2(0, full.Height), new Vector2(full.Width, full.Height), new Vector2(full.Width, 0),
             WholeTexture, FrameClearColour.ToFColor());
@@ -262,7 +273,11 @@ public sealed unsafe class Renderer : IDisposable
         var br = ViewProjection.ToFramePixels(c[3]);
         var tr = ViewProjection.ToFramePixels(c[2]);
         // Whatever lies under an opaque picture covering the whole frame cannot show.
-        if (texture.Opaque && tint.a >= 1f && clip == PixelBox.WholeFrame && FrameGeometry.CoversWholeFrame(tl, bl, br, tr)) frame.Clear();
+        if (texture.Opaque && tint.a >= 1f && clip == PixelBox.WholeFrame && FrameGeometry.CoversWholeFrame(tl, bl, br, tr))
+        {
+            frame.Clear();
+            _backdrop = image.sprite;
+        }
         frame.AddQuad(texture, clip, tl, bl, br, tr, WholeTexture, tint);
     }
 
@@ -325,6 +340,7 @@ public sealed unsafe class Renderer : IDisposable
     public void Dispose()
     {
         if (_canvas is not null) SDL_DestroyTexture(_canvas);
+        _scenery.Dispose();
         _font?.Dispose();
         _textures.Dispose();
     }

@@ -69,35 +69,45 @@ public sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>A picture decoded and brought to a mip level, ready to upload; or why it could not be.</summary>
+    public sealed record Decoded(byte[]? Pixels, int Width, int Height, long SourceBytes, string? Problem);
+
     TextureRef Load(Sprite sprite)
     {
-        if (sprite.file is null || !File.Exists(sprite.file))
+        var decoded = Decode(sprite, Reduction);
+        if (decoded.Pixels is null)
         {
-            Log.Warning($"Sprite {sprite.path} has no picture file ({sprite.file ?? "none"}); drawing its colour");
+            Log.Warning(decoded.Problem!);
             return TextureRef.White;
         }
-        ImageResult image;
-        try
-        {
-            using var file = File.OpenRead(sprite.file);
-            image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Warning($"Sprite {sprite.path}: cannot load {sprite.file} ({e.Message}); drawing its colour");
-            return TextureRef.White;
-        }
-        var (pixels, w, h) = MipLevel.Reduce(image.Data, image.Width, image.Height, Reduction);
-        var handle = Upload(_renderer, pixels, w, h);
+        var handle = Upload(_renderer, decoded.Pixels, decoded.Width, decoded.Height);
         if (handle is null)
         {
             Log.Warning($"Sprite {sprite.path}: no texture for {sprite.file} ({SDL_GetError()}); drawing its colour");
             return TextureRef.White;
         }
-        var texture = new TextureRef((nint)handle, IsOpaque(pixels));
-        _decodedBytes += image.Data.LongLength;
+        var texture = new TextureRef((nint)handle, IsOpaque(decoded.Pixels));
+        _decodedBytes += decoded.SourceBytes;
         _entries.Add(new Entry(sprite, texture));
         return texture;
+    }
+
+    /// <summary>Reads a sprite's picture and averages it down by <paramref name="reduction"/>.</summary>
+    public static Decoded Decode(Sprite sprite, int reduction)
+    {
+        if (sprite.file is null || !File.Exists(sprite.file))
+            return new Decoded(null, 0, 0, 0, $"Sprite {sprite.path} has no picture file ({sprite.file ?? "none"}); drawing its colour");
+        try
+        {
+            using var file = File.OpenRead(sprite.file);
+            var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+            var (pixels, w, h) = MipLevel.Reduce(image.Data, image.Width, image.Height, reduction);
+            return new Decoded(pixels, w, h, image.Data.LongLength, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return new Decoded(null, 0, 0, 0, $"Sprite {sprite.path}: cannot load {sprite.file} ({e.Message}); drawing its colour");
+        }
     }
 
     /// <summary>A static RGBA texture of the pixels (bytes R, G, B, A), sampled linearly; null on failure.</summary>
