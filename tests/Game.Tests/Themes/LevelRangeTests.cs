@@ -80,6 +80,29 @@ public class LevelRangeTests : IDisposable
         Assert.Equal(1, PersistTool.GetInt("theme_1", -1));
     }
 
+    [Theory]
+    [InlineData("theme_99")]
+    [InlineData("../../fonts/x")]
+    [InlineData("")]
+    public void A_stored_theme_the_table_does_not_hold_gives_way_to_the_first_with_one_warning(string stored)
+    {
+        StorePrefs.SaveThemeSelectedKey(stored);
+        var warnings = new List<string>();
+        void Sink(string m, string s, LogType t) { if (t == LogType.Warning) warnings.Add(m); }
+        Log.MessageReceived += Sink;
+        try
+        {
+            Assert.Equal("theme_1", StorePrefs.GetThemeSelectedKey());
+            Assert.Equal("theme_1", StorePrefs.GetThemeSelectedKey());
+        }
+        finally { Log.MessageReceived -= Sink; }
+        Assert.Contains("theme_selected", Assert.Single(warnings));
+        Assert.Equal("theme_1", PersistTool.GetString("theme_selected", "none"));
+
+        StorePrefs.SaveThemeSelectedKey("theme_3"); // a theme of the table, finished or not, stays
+        Assert.Equal("theme_3", StorePrefs.GetThemeSelectedKey());
+    }
+
     [Fact]
     public void Theme_art_paths_have_no_extension()
     {
