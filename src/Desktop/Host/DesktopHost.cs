@@ -117,6 +117,9 @@ public sealed class DesktopHost : HostActivity
         };
     }
 
+    /// <summary>Closes the host's own page on top (rating page, info card), as its close button would; false when none is on top.</summary>
+    public bool CloseAppPage() => AppPageOverlay.CloseTop(_layer);
+
     void OpenPage(string page)
     {
         if (page == "rate_app")

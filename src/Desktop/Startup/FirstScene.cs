@@ -1,5 +1,7 @@
+using Creasefold.Desktop.Host;
 using Creasefold.Desktop.Input;
 using Creasefold.Engine;
+using PellixAppSDK.PellixAppBase.Scripts;
 
 namespace Creasefold.Desktop.Startup;
 
@@ -23,9 +25,23 @@ public static class FirstScene
     }
 
     public const string PanelClosedLine = "Esc closed the open panel";
+    public const string PageClosedLine = "Esc closed the host's page";
 
-    static void ClosePanel()
+    static void ClosePanel() => CloseTopmost();
+
+    /// <summary>
+    /// The back key: closes the host's own page when one lies on top (the rating page that level 4 asks
+    /// for, a page the desktop does not have), else the game's open panel. False when nothing was closed.
+    /// </summary>
+    public static bool CloseTopmost()
     {
-        if (BackKey.Press()) Log.Info(PanelClosedLine);
+        if (HostPlayer.currentActivity is DesktopHost host && host.CloseAppPage())
+        {
+            Log.Info(PageClosedLine);
+            return true;
+        }
+        if (!BackKey.Press()) return false;
+        Log.Info(PanelClosedLine);
+        return true;
     }
 }

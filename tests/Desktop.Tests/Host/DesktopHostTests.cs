@@ -1,3 +1,4 @@
+using Creasefold.Desktop.Startup;
 using System.Text.Json.Nodes;
 using Creasefold.Desktop.Host;
 using Creasefold.Engine;
@@ -130,6 +131,25 @@ public sealed class DesktopHostTests : IDisposable
         ToggleBanner(0, "paper_banner_main");
         _game.Settle();
         Assert.DoesNotContain(_game.Host.Layer.Root.children, c => c.name == BannerStrip.NAME);
+    }
+
+    [Fact]
+    public void EscClosesTheHostsOwnPageOnTopAndOnlyThat()
+    {
+        Assert.False(FirstScene.CloseTopmost());
+        OpenAppPage(APP_PAGE_TYPE.RATE_APP);
+        _game.Settle();
+        Assert.True(FirstScene.CloseTopmost());
+        _game.Settle();
+        Assert.Null(_game.Page(AppPageOverlay.RATE_NAME));
+        Assert.Contains(FirstScene.PageClosedLine, _game.LogLines());
+
+        // A rewarded video is not a page Esc takes away: it keeps its own close button and its rule.
+        _game.Bridge.GameShowRewardVideoAd("Hint", (s, c) => _rewards.Add((s, c)));
+        _game.Settle();
+        Assert.False(FirstScene.CloseTopmost());
+        Assert.NotNull(_game.Page(RewardVideoOverlay.NAME));
+        Assert.Empty(_rewards);
     }
 
     [Fact]
