@@ -97,6 +97,7 @@ public sealed class LevelHint : Behaviour, IFrameUpdate
         }
         _shownOn.Clear();
         _shownOn.AddRange(hint.Engine.foldedSequence);
+        (hint.Engine as LevelHandler)?.HideGuide(); // the guide may point at another flap of the same win
         hand.SetActive(true);
         hand.position = new Vector3(spot, 0);
         hand.localScale = Vector3.One;

@@ -43,6 +43,9 @@ public abstract partial class LevelHandler : GameBase
         for (int i = 0; i < row.Decorations.Count; i++) row.Decorations[i].Bind(this, row);
     }
 
+    /// <summary>Hides the tutorial guide (levels 1 to 3), as the first tap does: the hint's hand takes its place.</summary>
+    public void HideGuide() => _row?.PreCheck?.HideGuide();
+
     public override bool OnGameActionPreCheck(FOLD_TYPE foldType) =>
         _row?.PreCheck is { } rule ? rule.OnTap(foldType, foldedSequence) : base.OnGameActionPreCheck(foldType);
 

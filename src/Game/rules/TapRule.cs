@@ -28,8 +28,14 @@ public sealed class TapRule(SceneObject? guide, Prerequisite[] prerequisites)
     /// <summary>The check as the engine makes it when it takes a tap from its queue.</summary>
     internal bool OnTap(FOLD_TYPE tap, IReadOnlyList<FOLD_TYPE> folded)
     {
-        if (guide) guide!.SetActive(false);
+        HideGuide();
         return Allows(tap, folded);
+    }
+
+    /// <summary>Hides the tutorial guide, if the level has one.</summary>
+    internal void HideGuide()
+    {
+        if (guide) guide!.SetActive(false);
     }
 
     static bool Contains(IReadOnlyList<FOLD_TYPE> folded, FOLD_TYPE flap)

@@ -81,6 +81,17 @@ public sealed class HintButtonTests : IDisposable
     }
 
     [Fact]
+    public void The_hint_hand_takes_the_place_of_the_tutorial_guide()
+    {
+        var guide = ((Level1.GameHandler)_game.Level).guide;
+        Assert.True(guide.activeSelf); // level 1's guide points at a side flap
+        Application.isDebugBuild = true;
+        PressBulb();
+        _game.StepUntil(() => Hand.activeSelf, "the hint");
+        Assert.False(guide.activeSelf); // one hand on the sheet, not two pointing at different flaps
+    }
+
+    [Fact]
     public void A_press_during_a_fold_waits_for_the_sheet_to_rest_and_a_debug_build_shows_the_hint_without_a_video()
     {
         Application.isDebugBuild = true;
