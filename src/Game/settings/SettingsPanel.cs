@@ -38,12 +38,16 @@ public sealed class SettingsPanel : Behaviour
 
     public void ShowUseTerms() => OpenPage(HostSettings.Current.TermsOfUseUrl, "terms_of_use_url");
 
-    /// <summary>An address left out of the settings opens nothing and says which setting is missing.</summary>
+    /// <summary>
+    /// An address left out of the settings opens nothing: the log says which setting is missing, and a toast
+    /// tells the player, who would otherwise be left tapping a link that does nothing.
+    /// </summary>
     static void OpenPage(string url, string setting)
     {
         if (string.IsNullOrWhiteSpace(url))
         {
             Log.Warning($"The page cannot be opened: the setting \"{setting}\" is empty");
+            ToastController.OnShow(GameTexts.Current["settings_page_not_set"]);
             return;
         }
         Application.OpenURL(url);

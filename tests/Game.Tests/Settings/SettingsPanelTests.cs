@@ -3,6 +3,7 @@ using Game.Tests.Flow;
 using Game.Tests.Host;
 using Game.Tests.Themes;
 using Moludes.Vesk.GameConfig;
+using PellixAppSDK.PellixAppBase.Scripts;
 
 namespace Game.Tests.Settings;
 
@@ -131,6 +132,8 @@ public sealed class SettingsPanelTests : IDisposable
         StorePanelTests.Tap(game.Object("Settings/Card/" + button));
         Assert.Empty(opened);
         Assert.Contains(game.State.LogLines(LogType.Warning), w => w.Contains(setting));
+        // The player is told, not left tapping a link that does nothing.
+        Assert.True(Toast.instance && Toast.instance.textToast.text == GameTexts.Current["settings_page_not_set"], "a toast says the page has no address");
 
         HostTestState.Settings((setting, "https://pages.example.org/" + setting));
         StorePanelTests.Tap(game.Object("Settings/Card/" + button));
