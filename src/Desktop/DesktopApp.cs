@@ -99,9 +99,8 @@ public sealed unsafe class DesktopApp
         {
             cost.FrameStarts(frame);
             var (w, h) = window.PixelSize;
-            Screen.width = w;
-            Screen.height = h;
             var box = Letterbox.Fit(w, h);
+            (Screen.width, Screen.height) = box.PictureSize;
             clock.Rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
 
             PumpEvents(window, input, cursor, box);

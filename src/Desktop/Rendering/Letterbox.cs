@@ -20,6 +20,13 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset)
         return new Letterbox(scale, (new Vector2(renderWidth, renderHeight) - size) / 2);
     }
 
+    /// <summary>
+    /// The picture's own size in render pixels, bars left out: what the game sees as its screen, as a phone's
+    /// screen is all picture. A wide window must not make the game lay itself out for a wide phone.
+    /// </summary>
+    public (int Width, int Height) PictureSize =>
+        (Math.Max(1, (int)MathF.Round(ViewProjection.DesignWidth * Scale)), Math.Max(1, (int)MathF.Round(ViewProjection.DesignHeight * Scale)));
+
     /// <summary>Window pixel (origin top-left, y down) to design point (origin centre, y up).</summary>
     public Vector2 WindowToDesign(Vector2 window) => ViewProjection.FromFramePixels((window - Offset) / Scale);
 

@@ -20,6 +20,17 @@ public sealed class GeometryTests
         AssertNear(new Vector2(-540, 960), box.WindowToDesign(box.Offset));
     }
 
+    /// <summary>The game lays itself out for its screen; on the desktop that is the picture, never the bars beside it.</summary>
+    [Theory]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(1920, 1080, 608, 1080)] // full screen on a wide monitor: a narrow phone's layout, not a tablet's
+    [InlineData(1080, 2400, 1080, 1920)]
+    [InlineData(0, 0, 1, 1)] // minimised
+    public void TheGamesScreenIsThePictureWithoutItsBars(int w, int h, int screenWidth, int screenHeight)
+    {
+        Assert.Equal((screenWidth, screenHeight), Letterbox.Fit(w, h).PictureSize);
+    }
+
     [Fact]
     public void WindowAndDesignPointsMapBothWays()
     {
