@@ -1,6 +1,5 @@
 using Creasefold.Engine;
 using SDL;
-using StbImageSharp;
 using static SDL.SDL3;
 
 namespace Creasefold.Desktop.Platform;
@@ -64,24 +63,14 @@ public sealed unsafe class SdlWindow : IDisposable
 
     void SetIcon(string file)
     {
-        ImageResult image;
-        try
+        var surface = Rendering.PictureFile.Read(file, out var problem);
+        if (surface is null)
         {
-            using var stream = File.OpenRead(file);
-            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Warning($"The window icon {file} could not be read ({e.Message}); the window keeps the default icon");
+            Log.Warning($"The window icon {file} could not be read ({problem}); the window keeps the default icon");
             return;
         }
-        fixed (byte* pixels = image.Data)
-        {
-            var surface = SDL_CreateSurfaceFrom(image.Width, image.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (IntPtr)pixels, image.Width * 4);
-            if (surface is null) return;
-            SDL_SetWindowIcon(Handle, surface);
-            SDL_DestroySurface(surface);
-        }
+        SDL_SetWindowIcon(Handle, surface);
+        SDL_DestroySurface(surface);
     }
 
     public void Dispose()

@@ -148,7 +148,7 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         if (_grown)
         {
             if (_texture is not null) SDL.SDL3.SDL_DestroyTexture(_texture);
-            _texture = TextureCache.Upload(_renderer, WhiteWithAlpha(0, _atlasHeight), AtlasWidth, _atlasHeight);
+            _texture = TextureCache.Upload(_renderer, WhiteWithAlpha(0, _atlasHeight), AtlasWidth * 4, AtlasWidth, _atlasHeight, out _);
             _grown = false;
             _dirtyTop = int.MaxValue;
             return _texture is null ? null : true;

@@ -71,7 +71,6 @@ public sealed unsafe class Renderer : IDisposable
         RecordFrame(list, _frame);
         var shake = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
         bool fresh = PrepareCanvas(box) || mustRedraw || !_anyShown || box != _shownBox;
-        _textures.ReleaseDecoded();
         PixelBox? changed = fresh ? null : _frame.ChangedBox(_shown);
         if (changed is { IsEmpty: true } && shake == _shownShake) return;
 

@@ -83,9 +83,8 @@ public sealed unsafe class SideScenery : IDisposable
         if (ReferenceEquals(backdrop, _sprite)) return _blurred;
         Free();
         _sprite = backdrop;
-        var decoded = TextureCache.Decode(backdrop, BlurReduction);
-        if (decoded.Pixels is null) return null;
-        _blurred = TextureCache.Upload(_renderer, decoded.Pixels, decoded.Width, decoded.Height);
+        if (backdrop.file is null) return null;
+        _blurred = TextureCache.LoadTexture(_renderer, backdrop.file, BlurReduction, out _, out _);
         return _blurred;
     }
 

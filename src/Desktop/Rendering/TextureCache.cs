@@ -1,6 +1,6 @@
 using Creasefold.Engine;
 using SDL;
-using StbImageSharp;
+using System.Runtime.InteropServices;
 using static SDL.SDL3;
 
 namespace Creasefold.Desktop.Rendering;
@@ -14,7 +14,7 @@ public readonly unsafe record struct TextureRef(nint Handle, bool Opaque)
 }
 
 /// <summary>
-/// Turns sprites into textures on first draw (decoded by StbImageSharp) and keeps the handle in
+/// Turns sprites into textures on first draw (read by <see cref="PictureFile"/>) and keeps the handle in
 /// <see cref="Sprite.RendererData"/>. Art is kept at the mip level the window needs: where the window
 /// shows the design frame at half its size or less, pictures are averaged down by a power of two first,
 /// so they are sampled near one texel per pixel (smooth, and a quarter of the memory); textures are
@@ -69,75 +69,90 @@ public sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    /// <summary>A picture decoded and brought to a mip level, ready to upload; or why it could not be.</summary>
-    public sealed record Decoded(byte[]? Pixels, int Width, int Height, long SourceBytes, string? Problem);
-
     TextureRef Load(Sprite sprite)
     {
-        var decoded = Decode(sprite, Reduction);
-        if (decoded.Pixels is null)
+        if (sprite.file is null || !File.Exists(sprite.file))
         {
-            Log.Warning(decoded.Problem!);
+            Log.Warning($"Sprite {sprite.path} has no picture file ({sprite.file ?? "none"}); drawing its colour");
             return TextureRef.White;
         }
-        var handle = Upload(_renderer, decoded.Pixels, decoded.Width, decoded.Height);
+        var handle = LoadTexture(_renderer, sprite.file, Reduction, out bool opaque, out var problem);
         if (handle is null)
         {
-            Log.Warning($"Sprite {sprite.path}: no texture for {sprite.file} ({SDL_GetError()}); drawing its colour");
+            Log.Warning($"Sprite {sprite.path}: cannot load {sprite.file} ({problem}); drawing its colour");
             return TextureRef.White;
         }
-        var texture = new TextureRef((nint)handle, IsOpaque(decoded.Pixels));
-        _decodedBytes += decoded.SourceBytes;
+        var texture = new TextureRef((nint)handle, opaque);
         _entries.Add(new Entry(sprite, texture));
         return texture;
     }
 
-    /// <summary>Reads a sprite's picture and averages it down by <paramref name="reduction"/>.</summary>
-    public static Decoded Decode(Sprite sprite, int reduction)
+    /// <summary>
+    /// A static RGBA texture of a picture file averaged down by <paramref name="reduction"/>, sampled
+    /// linearly, and whether it has no transparent texel; null, with the reason, when it cannot be made.
+    /// The decoded pixels live in native memory only until they are uploaded, so loading leaves no
+    /// garbage the size of the pictures behind.
+    /// </summary>
+    public static SDL_Texture* LoadTexture(SDL_Renderer* renderer, string file, int reduction, out bool opaque, out string? problem)
     {
-        if (sprite.file is null || !File.Exists(sprite.file))
-            return new Decoded(null, 0, 0, 0, $"Sprite {sprite.path} has no picture file ({sprite.file ?? "none"}); drawing its colour");
+        opaque = false;
+        var surface = PictureFile.Read(file, out problem);
+        if (surface is null) return null;
         try
         {
-            using var file = File.OpenRead(sprite.file);
-            var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
-            var (pixels, w, h) = MipLevel.Reduce(image.Data, image.Width, image.Height, reduction);
-            return new Decoded(pixels, w, h, image.Data.LongLength, null);
+            int width = surface->w, height = surface->h, pitch = surface->pitch;
+            var pixels = PictureFile.Pixels(surface);
+            int factor = MipLevel.FactorFor(width, height, reduction);
+            if (factor == 1)
+            {
+                opaque = IsOpaque(pixels, pitch, width, height);
+                return Upload(renderer, pixels, pitch, width, height, out problem);
+            }
+            var (w, h) = MipLevel.SizeOf(width, height, factor);
+            int size = w * h * 4;
+            byte* reduced = (byte*)NativeMemory.Alloc((nuint)size);
+            try
+            {
+                var texels = new Span<byte>(reduced, size);
+                MipLevel.Reduce(pixels, pitch, width, height, factor, texels);
+                opaque = IsOpaque(texels, w * 4, w, h);
+                return Upload(renderer, texels, w * 4, w, h, out problem);
+            }
+            finally
+            {
+                NativeMemory.Free(reduced);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        finally
         {
-            return new Decoded(null, 0, 0, 0, $"Sprite {sprite.path}: cannot load {sprite.file} ({e.Message}); drawing its colour");
+            SDL_DestroySurface(surface);
         }
     }
 
-    /// <summary>A static RGBA texture of the pixels (bytes R, G, B, A), sampled linearly; null on failure.</summary>
-    public static SDL_Texture* Upload(SDL_Renderer* renderer, byte[] rgba, int width, int height)
+    /// <summary>A static RGBA texture of the pixels (bytes R, G, B, A; rows of <paramref name="pitch"/> bytes), sampled linearly; null, with the reason, on failure.</summary>
+    public static SDL_Texture* Upload(SDL_Renderer* renderer, ReadOnlySpan<byte> rgba, int pitch, int width, int height, out string? problem)
     {
         var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
-        if (texture is null) return null;
-        fixed (byte* p = rgba) SDL_UpdateTexture(texture, null, (IntPtr)p, width * 4);
+        if (texture is null)
+        {
+            problem = "no texture: " + SDL_GetError();
+            return null;
+        }
+        fixed (byte* p = rgba) SDL_UpdateTexture(texture, null, (IntPtr)p, pitch);
         SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        problem = null;
         return texture;
     }
 
-    static bool IsOpaque(byte[] rgba)
+    static bool IsOpaque(ReadOnlySpan<byte> rgba, int pitch, int width, int height)
     {
-        for (int i = 3; i < rgba.Length; i += 4)
-            if (rgba[i] != 255) return false;
+        for (int y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * pitch, width * 4);
+            for (int i = 3; i < row.Length; i += 4)
+                if (row[i] != 255) return false;
+        }
         return true;
-    }
-
-    long _decodedBytes;
-
-    /// <summary>
-    /// Once a frame, after drawing: when pictures were decoded, their pixels (copied into textures) are
-    /// garbage the size of the pictures; a collection that hands the memory back keeps it from piling up.
-    /// </summary>
-    public void ReleaseDecoded()
-    {
-        if (_decodedBytes < 4 << 20) return;
-        _decodedBytes = 0;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Once a frame: when scenes were loaded or unloaded, frees the textures no loaded scene refers to.</summary>
