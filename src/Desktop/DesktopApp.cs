@@ -33,15 +33,33 @@ public sealed unsafe class DesktopApp
 
     public int Run()
     {
+        // The game gets ready on another thread while SDL opens the window.
+        var start = _options.EmptyWindow ? null : GameStart.Begin(_options);
+        SdlWindow window;
         try
         {
-            using var window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
-            return _options.EmptyWindow ? RunEmpty(window) : RunGame(window);
+            window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
         }
         catch (WindowException e)
         {
             Log.Error(e.Message);
+            if (start is not null) Task.WaitAny(start); // its own failure, if any, is not the one to report
+            if (start is { IsCompletedSuccessfully: true }) start.Result.Dispose();
             return 1;
+        }
+        using (window)
+        {
+            if (start is null) return RunEmpty(window);
+            using var game = start.GetAwaiter().GetResult();
+            try
+            {
+                return RunGame(window, game);
+            }
+            catch (WindowException e)
+            {
+                Log.Error(e.Message);
+                return 1;
+            }
         }
     }
 
@@ -67,15 +85,14 @@ public sealed unsafe class DesktopApp
         return 0;
     }
 
-    int RunGame(SdlWindow window)
+    int RunGame(SdlWindow window, GameStart game)
     {
-        var runtime = new Runtime();
         using var audio = new SdlAudioDevice();
         var previousDevice = AudioSource.Device;
         AudioSource.Device = audio;
         try
         {
-            return Loop(window, runtime, audio);
+            return Loop(window, game, audio);
         }
         finally
         {
@@ -83,14 +100,15 @@ public sealed unsafe class DesktopApp
         }
     }
 
-    int Loop(SdlWindow window, Runtime runtime, SdlAudioDevice audio)
+    int Loop(SdlWindow window, GameStart game, SdlAudioDevice audio)
     {
-        using var renderer = new Renderer(window.Renderer, Resources.Root);
+        var runtime = game.Runtime;
+        var host = game.Host;
+        using var renderer = new Renderer(window.Renderer, game.TakeFont());
+        renderer.TakeDecoded(game.Pictures);
         var drawList = new DrawList();
         var input = new DesktopInput(_options.Clicks);
         using var cursor = new PointerCursor();
-        using var host = HostConnection.Open(runtime, _options);
-        FirstScene.Load(runtime, _options);
 
         var clock = new FrameClock(DefaultFrameRate);
         var cost = new FrameCost(_options.MeasureFrom);

@@ -26,7 +26,7 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     /// <summary>A glyph's place in the atlas, its pen advance, and its offset from the pen at the line's top, in atlas pixels.</summary>
     readonly record struct GlyphBox(int X, int Y, int Width, int Height, int OffsetX, int OffsetY, int Advance);
 
-    readonly SDL_Renderer* _renderer;
+    SDL_Renderer* _renderer;
     readonly stbtt_fontinfo _font;
     readonly float _scale;
     readonly int _baseline;
@@ -40,9 +40,8 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     bool _grown = true;
     SDL_Texture* _texture;
 
-    GameFont(SDL_Renderer* renderer, stbtt_fontinfo font, HashSet<int> listed)
+    GameFont(stbtt_fontinfo font, HashSet<int> listed)
     {
-        _renderer = renderer;
         _font = font;
         _listed = listed;
         _scale = stbtt_ScaleForPixelHeight(font, BaseSize);
@@ -53,8 +52,11 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public TextureRef Texture => new((nint)_texture, false);
 
-    /// <summary>Loads the font from the content folder; null (after logging why) when it cannot be used.</summary>
-    public static GameFont? Load(SDL_Renderer* renderer, string contentRoot)
+    /// <summary>
+    /// Reads the font from the content folder (no renderer needed, so it can be done while the window
+    /// opens); null (after logging why) when it cannot be used. <see cref="Attach"/> gives it its texture.
+    /// </summary>
+    public static GameFont? Read(string contentRoot)
     {
         var ttf = Path.Combine(contentRoot, FontFile);
         var list = Path.Combine(contentRoot, GlyphListFile);
@@ -77,14 +79,23 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
             font.Dispose();
             return null;
         }
-        var gameFont = new GameFont(renderer, font, codepoints.ToHashSet());
-        if (!gameFont.Commit().HasValue)
-        {
-            Log.Error($"The game's font atlas could not be made into a texture ({SDL.SDL3.SDL_GetError()}); texts will not be drawn");
-            gameFont.Dispose();
-            return null;
-        }
-        return gameFont;
+        return new GameFont(font, codepoints.ToHashSet());
+    }
+
+    /// <summary>Rasterises the glyphs of <paramref name="text"/> now (before the renderer is attached, off the frame loop), so the first frame finds them ready.</summary>
+    public void Prepare(string text)
+    {
+        foreach (var r in text.EnumerateRunes())
+            if (r.Value > ' ') Find(r.Value);
+    }
+
+    /// <summary>Makes the atlas's texture with <paramref name="renderer"/>; false (after logging why) when it cannot be made.</summary>
+    public bool Attach(SDL_Renderer* renderer)
+    {
+        _renderer = renderer;
+        if (Commit().HasValue) return true;
+        Log.Error($"The game's font atlas could not be made into a texture ({SDL.SDL3.SDL_GetError()}); texts will not be drawn");
+        return false;
     }
 
     /// <summary>The distinct characters of a text, line breaks aside.</summary>

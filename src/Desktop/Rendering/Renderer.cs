@@ -47,13 +47,18 @@ public sealed unsafe class Renderer : IDisposable
     (int w, int h) _canvasSize;
     Vector2 _canvasAt;
 
-    public Renderer(SDL_Renderer* renderer, string contentRoot)
+    /// <summary>A renderer drawing with <paramref name="font"/> (read beforehand; null when it could not be, and texts are left out).</summary>
+    public Renderer(SDL_Renderer* renderer, GameFont? font)
     {
         _renderer = renderer;
         _textures = new TextureCache(renderer);
-        _font = GameFont.Load(renderer, contentRoot);
+        if (font is not null && !font.Attach(renderer)) font.Dispose();
+        else _font = font;
         _scenery = new SideScenery(renderer);
     }
+
+    /// <summary>Pictures decoded before the window opened, for the texture cache to upload when first drawn.</summary>
+    public void TakeDecoded(Dictionary<Sprite, Texels> pictures) => _textures.TakeDecoded(pictures);
 
     /// <summary>Frames actually presented (the others equalled the frame before).</summary>
     public int FramesDrawn { get; private set; }

@@ -1,6 +1,5 @@
 using Creasefold.Engine;
 using SDL;
-using System.Runtime.InteropServices;
 using static SDL.SDL3;
 
 namespace Creasefold.Desktop.Rendering;
@@ -37,6 +36,7 @@ public sealed unsafe class TextureCache : IDisposable
     readonly HashSet<Sprite> _inUse = new(ReferenceEqualityComparer.Instance);
     readonly List<Image> _images = new();
     readonly List<ParticleSystem> _particles = new();
+    readonly Dictionary<Sprite, Texels> _ahead = new(ReferenceEqualityComparer.Instance);
 
     public TextureCache(SDL_Renderer* renderer) => _renderer = renderer;
 
@@ -52,11 +52,45 @@ public sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public void FitTo(float scale)
     {
-        int reduction = 1;
-        while (reduction < 8 && reduction * 2 * scale <= 1.001f) reduction *= 2;
+        int reduction = ReductionFor(scale);
         if (reduction == Reduction) return;
         FreeAll();
         Reduction = reduction;
+    }
+
+    /// <summary>The largest power of two (up to 8) no larger than 1 / <paramref name="scale"/>.</summary>
+    public static int ReductionFor(float scale)
+    {
+        int reduction = 1;
+        while (reduction < 8 && reduction * 2 * scale <= 1.001f) reduction *= 2;
+        return reduction;
+    }
+
+    /// <summary>
+    /// Decodes, off the frame loop, the pictures of every sprite the scenes' images and particles name,
+    /// at <paramref name="reduction"/>, on a few threads (so only a few whole pictures are in memory at once).
+    /// </summary>
+    public static Dictionary<Sprite, Texels> DecodeAhead(IReadOnlyList<Scene> scenes, int reduction)
+    {
+        var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        SpritesOf(scenes, sprites, new List<Image>(), new List<ParticleSystem>());
+        var decoded = new Dictionary<Sprite, Texels>(ReferenceEqualityComparer.Instance);
+        Parallel.ForEach(sprites.Where(s => s.file is not null && File.Exists(s.file)), new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, sprite =>
+        {
+            if (Texels.Decode(sprite.file!, reduction, out _) is not { } texels) return;
+            lock (decoded) decoded[sprite] = texels;
+        });
+        return decoded;
+    }
+
+    /// <summary>Threads decoding ahead: the first scene's pictures come in about twice as fast, and a few whole pictures at once are little memory.</summary>
+    const int DecodingThreads = 3;
+
+    /// <summary>Pictures decoded ahead (<see cref="DecodeAhead"/>); each is uploaded when its sprite is first drawn, at the level then wanted.</summary>
+    public void TakeDecoded(Dictionary<Sprite, Texels> pictures)
+    {
+        foreach (var (sprite, texels) in pictures) _ahead[sprite] = texels;
+        pictures.Clear();
     }
 
     /// <summary>The texture for a sprite; white for none or for one that failed to load.</summary>
@@ -76,7 +110,22 @@ public sealed unsafe class TextureCache : IDisposable
             Log.Warning($"Sprite {sprite.path} has no picture file ({sprite.file ?? "none"}); drawing its colour");
             return TextureRef.White;
         }
-        var handle = LoadTexture(_renderer, sprite.file, Reduction, out bool opaque, out var problem);
+        string? problem;
+        SDL_Texture* handle;
+        bool opaque;
+        if (_ahead.Remove(sprite, out var early) && early.Reduction == Reduction)
+        {
+            using (early)
+            {
+                opaque = early.Opaque;
+                handle = Upload(_renderer, early.Bytes, early.Pitch, early.Width, early.Height, out problem);
+            }
+        }
+        else
+        {
+            early?.Dispose();
+            handle = LoadTexture(_renderer, sprite.file, Reduction, out opaque, out problem);
+        }
         if (handle is null)
         {
             Log.Warning($"Sprite {sprite.path}: cannot load {sprite.file} ({problem}); drawing its colour");
@@ -90,43 +139,14 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>
     /// A static RGBA texture of a picture file averaged down by <paramref name="reduction"/>, sampled
     /// linearly, and whether it has no transparent texel; null, with the reason, when it cannot be made.
-    /// The decoded pixels live in native memory only until they are uploaded, so loading leaves no
-    /// garbage the size of the pictures behind.
     /// </summary>
     public static SDL_Texture* LoadTexture(SDL_Renderer* renderer, string file, int reduction, out bool opaque, out string? problem)
     {
         opaque = false;
-        var surface = PictureFile.Read(file, out problem);
-        if (surface is null) return null;
-        try
-        {
-            int width = surface->w, height = surface->h, pitch = surface->pitch;
-            var pixels = PictureFile.Pixels(surface);
-            int factor = MipLevel.FactorFor(width, height, reduction);
-            if (factor == 1)
-            {
-                opaque = IsOpaque(pixels, pitch, width, height);
-                return Upload(renderer, pixels, pitch, width, height, out problem);
-            }
-            var (w, h) = MipLevel.SizeOf(width, height, factor);
-            int size = w * h * 4;
-            byte* reduced = (byte*)NativeMemory.Alloc((nuint)size);
-            try
-            {
-                var texels = new Span<byte>(reduced, size);
-                MipLevel.Reduce(pixels, pitch, width, height, factor, texels);
-                opaque = IsOpaque(texels, w * 4, w, h);
-                return Upload(renderer, texels, w * 4, w, h, out problem);
-            }
-            finally
-            {
-                NativeMemory.Free(reduced);
-            }
-        }
-        finally
-        {
-            SDL_DestroySurface(surface);
-        }
+        using var texels = Texels.Decode(file, reduction, out problem);
+        if (texels is null) return null;
+        opaque = texels.Opaque;
+        return Upload(renderer, texels.Bytes, texels.Pitch, texels.Width, texels.Height, out problem);
     }
 
     /// <summary>A static RGBA texture of the pixels (bytes R, G, B, A; rows of <paramref name="pitch"/> bytes), sampled linearly; null, with the reason, on failure.</summary>
@@ -144,32 +164,12 @@ public sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    static bool IsOpaque(ReadOnlySpan<byte> rgba, int pitch, int width, int height)
-    {
-        for (int y = 0; y < height; y++)
-        {
-            var row = rgba.Slice(y * pitch, width * 4);
-            for (int i = 3; i < row.Length; i += 4)
-                if (row[i] != 255) return false;
-        }
-        return true;
-    }
-
     /// <summary>Once a frame: when scenes were loaded or unloaded, frees the textures no loaded scene refers to.</summary>
     public void Sweep(SceneManager scenes)
     {
         if (!ScenesChanged(scenes.Loaded)) return;
         _inUse.Clear();
-        foreach (var scene in scenes.Loaded)
-            foreach (var root in scene.rootObjects)
-            {
-                _images.Clear();
-                _particles.Clear();
-                root.GetComponentsInChildren(_images);
-                foreach (var image in _images) if (image.sprite is { } s) _inUse.Add(s);
-                root.GetComponentsInChildren(_particles);
-                foreach (var ps in _particles) if (ps.sprite is { } s) _inUse.Add(s);
-            }
+        SpritesOf(scenes.Loaded, _inUse, _images, _particles);
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var entry = _entries[i];
@@ -178,8 +178,25 @@ public sealed unsafe class TextureCache : IDisposable
             entry.Sprite.RendererData = null;
             _entries.RemoveAt(i);
         }
-        _images.Clear();
-        _particles.Clear();
+        foreach (var sprite in _ahead.Keys.Where(s => !_inUse.Contains(s)).ToList())
+            if (_ahead.Remove(sprite, out var texels)) texels.Dispose();
+    }
+
+    /// <summary>Adds to <paramref name="sprites"/> every sprite the scenes' images and particles name.</summary>
+    static void SpritesOf(IReadOnlyList<Scene> scenes, HashSet<Sprite> sprites, List<Image> images, List<ParticleSystem> particles)
+    {
+        foreach (var scene in scenes)
+            foreach (var root in scene.rootObjects)
+            {
+                images.Clear();
+                particles.Clear();
+                root.GetComponentsInChildren(images);
+                foreach (var image in images) if (image.sprite is { } s) sprites.Add(s);
+                root.GetComponentsInChildren(particles);
+                foreach (var ps in particles) if (ps.sprite is { } s) sprites.Add(s);
+            }
+        images.Clear();
+        particles.Clear();
     }
 
     bool ScenesChanged(IReadOnlyList<Scene> loaded)
@@ -202,5 +219,10 @@ public sealed unsafe class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    public void Dispose() => FreeAll();
+    public void Dispose()
+    {
+        FreeAll();
+        foreach (var texels in _ahead.Values) texels.Dispose();
+        _ahead.Clear();
+    }
 }

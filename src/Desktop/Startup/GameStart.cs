@@ -1,0 +1,79 @@
+using Creasefold.Desktop.Rendering;
+using Creasefold.Engine;
+
+namespace Creasefold.Desktop.Startup;
+
+/// <summary>
+/// What the game needs before its first frame that needs no window: the engine, the host, the first
+/// scene, the font, and that scene's pictures decoded at the mip level the window is expected to need. It is made
+/// on another thread while SDL opens the window, which takes about a tenth of a second spent mostly
+/// waiting on the display server and the GL driver; the frame loop takes it over once the window is open.
+/// </summary>
+public sealed class GameStart : IDisposable
+{
+    public Runtime Runtime { get; }
+    public HostConnection Host { get; }
+    /// <summary>The first scene's pictures, by sprite; the texture cache takes them over.</summary>
+    public Dictionary<Sprite, Texels> Pictures { get; }
+
+    GameFont? _font;
+
+    GameStart(Runtime runtime, HostConnection host, GameFont? font, Dictionary<Sprite, Texels> pictures)
+    {
+        Runtime = runtime;
+        Host = host;
+        _font = font;
+        Pictures = pictures;
+    }
+
+    /// <summary>The font, read; the renderer takes it over (null when it could not be read).</summary>
+    public GameFont? TakeFont()
+    {
+        var font = _font;
+        _font = null;
+        return font;
+    }
+
+    /// <summary>Starts making the game ready on another thread.</summary>
+    public static Task<GameStart> Begin(DesktopOptions options) => Task.Run(() => Prepare(options));
+
+    static GameStart Prepare(DesktopOptions options)
+    {
+        var runtime = new Runtime();
+        var host = HostConnection.Open(runtime, options);
+        try
+        {
+            FirstScene.Load(runtime, options);
+            int reduction = TextureCache.ReductionFor(Letterbox.Fit(options.Width, options.Height).Scale);
+            var font = GameFont.Read(Resources.Root);
+            if (font is not null) PrepareGlyphs(font, runtime.Scenes.Loaded);
+            return new GameStart(runtime, host, font, TextureCache.DecodeAhead(runtime.Scenes.Loaded, reduction));
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The glyphs of the texts the scenes show.</summary>
+    static void PrepareGlyphs(GameFont font, IReadOnlyList<Scene> scenes)
+    {
+        var texts = new List<Text>();
+        foreach (var scene in scenes)
+            foreach (var root in scene.rootObjects)
+            {
+                texts.Clear();
+                root.GetComponentsInChildren(texts);
+                foreach (var text in texts) font.Prepare(text.text);
+            }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texels in Pictures.Values) texels.Dispose();
+        Pictures.Clear();
+        _font?.Dispose();
+        Host.Dispose();
+    }
+}
