@@ -99,6 +99,7 @@ public sealed unsafe class Renderer : IDisposable
         _shownBox = box;
         _shownShake = shake;
         _anyShown = true;
+        _textures.CompactAfterLoading();
     }
 
     /// <summary>Design-frame pixels to canvas pixels: the frame fills the canvas's whole pixels exactly, so no edge is left half drawn.</summary>

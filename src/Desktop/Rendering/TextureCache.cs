@@ -133,8 +133,26 @@ public sealed unsafe class TextureCache : IDisposable
         }
         var texture = new TextureRef((nint)handle, opaque);
         _entries.Add(new Entry(sprite, texture));
+        _loadedSinceCompaction++;
         return texture;
     }
+
+    int _loadedSinceCompaction;
+
+    /// <summary>
+    /// After a frame has been shown: when it brought in many pictures (a new scene), the garbage left by
+    /// building that scene is handed back to the system with one compacting collection, so it does not
+    /// add to the next scene's peak. Done after the present, so the frame it follows is not held up.
+    /// </summary>
+    public void CompactAfterLoading()
+    {
+        if (_loadedSinceCompaction < CompactAfterPictures) return;
+        _loadedSinceCompaction = 0;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>Pictures loaded that make a frame count as a new scene's first.</summary>
+    const int CompactAfterPictures = 5;
 
     /// <summary>
     /// A static RGBA texture of a picture file averaged down by <paramref name="reduction"/>, sampled
