@@ -17,9 +17,9 @@ namespace Creasefold.Desktop.Audio;
 public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 {
     /// <summary>A clip's samples as SDL_LoadWAV left them, in the clip's own format.</summary>
-    sealed class ClipData(SDL_AudioSpec spec, byte* samples, int length)
+    sealed class ClipData(SDL_AudioSpec format, byte* samples, int length)
     {
-        public readonly SDL_AudioSpec Spec = spec;
+        public readonly SDL_AudioSpec Format = format;
         public readonly byte* Samples = samples;
         public readonly int Length = length;
     }
@@ -62,8 +62,8 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
             SDL_ClearAudioStream(voice.Stream);
             if (voice.Clip != data)
             {
-                var spec = data.Spec;
-                SDL_SetAudioStreamFormat(voice.Stream, &spec, null);
+                var format = data.Format;
+                SDL_SetAudioStreamFormat(voice.Stream, &format, null);
                 voice.Clip = data;
             }
             SDL_SetAudioStreamGain(voice.Stream, source.volume);
@@ -143,19 +143,19 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         if (clip.BackendData is ClipData cached) return cached;
         if (clip.BackendData == Unplayable) return null;
-        SDL_AudioSpec spec;
+        SDL_AudioSpec format;
         byte* samples;
         uint length;
-        if (clip.file is not { } file || !File.Exists(file) || !SDL_LoadWAV(file, &spec, &samples, &length))
+        if (clip.file is not { } file || !File.Exists(file) || !SDL_LoadWAV(file, &format, &samples, &length))
         {
             Log.Warning($"Sound {clip.path} could not be loaded ({clip.file ?? "no file"}: {SDL_GetError()})");
             clip.BackendData = Unplayable;
             return null;
         }
         // Whole sample frames only: a loop that wrapped mid-frame would swap the channels or the bytes of a sample.
-        int frameBytes = Math.Max(1, spec.channels * (SDL_AUDIO_BITSIZE(spec.format) / 8));
+        int frameBytes = Math.Max(1, format.channels * (SDL_AUDIO_BITSIZE(format.format) / 8));
         int usable = (int)Math.Min(length, int.MaxValue) / frameBytes * frameBytes;
-        var data = new ClipData(spec, samples, usable);
+        var data = new ClipData(format, samples, usable);
         _clips.Add(data);
         clip.BackendData = data;
         return data;
