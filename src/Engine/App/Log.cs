@@ -37,9 +37,8 @@ public static class Log
     public static string Bounded(string message)
     {
         if (message.Length <= MaxMessageLength) return message;
-        int keep = MaxMessageLength;
-        if (char.IsHighSurrogate(message[keep - 1])) keep--; // never split a character
-        return $"{message.AsSpan(0, keep)}… ({message.Length - keep} more characters left out)";
+        string kept = LogText.Start(message, MaxMessageLength);
+        return $"{kept}… ({message.Length - kept.Length} more characters left out)";
     }
 
     static void Write(string message, LogType type)

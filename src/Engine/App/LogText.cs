@@ -19,4 +19,7 @@ public static class LogText
         var kept = text.Take(length).Select(c => char.IsControl(c) || char.IsSurrogate(c) ? '?' : c).ToArray();
         return new string(kept) + (text.Length > length ? "…" : "");
     }
+
+    /// <summary>The first <paramref name="length"/> characters of a text, one fewer rather than half a character.</summary>
+    public static string Start(string text, int length) => text[..(char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
 }

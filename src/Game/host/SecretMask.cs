@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Creasefold.Engine;
 
 namespace PellixAppSDK.PellixAppBase.Scripts;
 
@@ -30,7 +31,7 @@ public static class SecretMask
         var secrets = KnownSecrets();
         CollectSecrets(message, secrets);
         var json = JsonText.CompactOrNull(Masked(message, secrets, inSecret: false));
-        return json.Length <= SUMMARY_LENGTH ? json : $"{Start(json, SUMMARY_LENGTH)}… ({json.Length - SUMMARY_LENGTH} more characters)";
+        return json.Length <= SUMMARY_LENGTH ? json : $"{LogText.Start(json, SUMMARY_LENGTH)}… ({json.Length - SUMMARY_LENGTH} more characters)";
     }
 
     /// <summary>The secrets the game holds: the configured credentials, their basic-authentication headers, the token and key in use.</summary>
@@ -87,15 +88,12 @@ public static class SecretMask
                 if (isText && text.Length == 0) return JsonValue.Create("");
                 if (inSecret || IsSecretText(text, secrets)) return JsonValue.Create(MASK);
                 if (!isText) return value.DeepClone();
-                return JsonValue.Create(text.Length <= TEXT_LENGTH ? text : $"{Start(text, TEXT_LENGTH)}… ({text.Length - TEXT_LENGTH} more)");
+                return JsonValue.Create(text.Length <= TEXT_LENGTH ? text : $"{LogText.Start(text, TEXT_LENGTH)}… ({text.Length - TEXT_LENGTH} more)");
             }
             default:
                 return null;
         }
     }
-
-    /// <summary>The first <paramref name="length"/> characters, one fewer rather than half a character.</summary>
-    static string Start(string text, int length) => text[..(char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
 
     static bool IsSecretText(string text, HashSet<string> secrets)
     {
