@@ -96,7 +96,7 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
         int at = IndexOf(Focused);
         if (!RingShown || at < 0)
         {
-            Focus(at >= 0 ? _targets[at] : Nearest(_lastAim, at < 0 && Focused is null));
+            Focus(at >= 0 ? _targets[at] : Nearest(_lastAim, first: Focused is null));
             ShowRing(true);
             return;
         }
