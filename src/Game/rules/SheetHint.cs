@@ -59,11 +59,11 @@ public sealed class SheetHint
         Array.Fill(_position, -1);
         for (int i = 0; i < Engine.foldedSequence.Count; i++)
         {
-            int index = IndexOf(flaps, Engine.foldedSequence[i]);
+            int index = TapCover.IndexOf(flaps, Engine.foldedSequence[i]);
             if (index >= 0) _position[index] = i;
         }
         Span<Vector2> spots = stackalloc Vector2[MaxSpots];
-        int count = _cover.Spots(IndexOf(flaps, flap), _position, spots);
+        int count = _cover.Spots(TapCover.IndexOf(flaps, flap), _position, spots);
         for (int i = 0; i < count; i++)
             if (PointerInput.HitTest(spots[i]) is { } hit && hit.GetComponent<ButtonEvent>() is { } area && area.foldType == flap)
             {
@@ -71,12 +71,5 @@ public sealed class SheetHint
                 return true;
             }
         return false;
-    }
-
-    static int IndexOf(IReadOnlyList<FOLD_TYPE> flaps, FOLD_TYPE type)
-    {
-        for (int i = 0; i < flaps.Count; i++)
-            if (flaps[i] == type) return i;
-        return -1;
     }
 }

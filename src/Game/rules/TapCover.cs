@@ -231,7 +231,8 @@ public sealed class TapCover
         return c + 2f * Vector3.Dot(v, axis) * axis - v;
     }
 
-    static int IndexOf(IReadOnlyList<FOLD_TYPE> flaps, FOLD_TYPE type)
+    /// <summary>The index of <paramref name="type"/> among <paramref name="flaps"/>; -1 when it is not one of them.</summary>
+    internal static int IndexOf(IReadOnlyList<FOLD_TYPE> flaps, FOLD_TYPE type)
     {
         for (int i = 0; i < flaps.Count; i++)
             if (flaps[i] == type) return i;
