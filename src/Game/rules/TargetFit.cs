@@ -36,7 +36,7 @@ public static class TargetFit
     {
         var root = level;
         while (root.parent is not null) root = root.parent;
-        return root.Find("TopProgress/Normal")?.rectTransform is { } bar ? Lowest(bar) : DefaultBarBottom;
+        return root.Find("TopProgress/Normal")?.rectTransform is { } bar ? Heights(bar).Low : DefaultBarBottom;
     }
 
     /// <summary>The highest edge of any piece of the level's sheet as it lies now (unfolded at a level's start).</summary>
@@ -45,22 +45,22 @@ public static class TargetFit
         float top = float.NegativeInfinity;
         level.Find("Sheet")?.ForEachInHierarchy(o =>
         {
-            if (o.activeInHierarchy && o.rectTransform is { } rect && o.GetComponent<Image>() is not null) top = MathF.Max(top, Highest(rect));
+            if (o.activeInHierarchy && o.rectTransform is { } rect && o.GetComponent<Image>() is not null) top = MathF.Max(top, Heights(rect).High);
         });
         return float.IsFinite(top) ? top : level.position.Y;
     }
 
-    static float Lowest(RectTransform rect)
+    /// <summary>The lowest and highest of the rectangle's corners, in world units.</summary>
+    static (float Low, float High) Heights(RectTransform rect)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        return MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
-    }
-
-    static float Highest(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        return MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
+        foreach (var corner in corners)
+        {
+            low = MathF.Min(low, corner.Y);
+            high = MathF.Max(high, corner.Y);
+        }
+        return (low, high);
     }
 }
