@@ -115,11 +115,7 @@ public sealed unsafe class TextureCache : IDisposable
         bool opaque;
         if (_ahead.Remove(sprite, out var early) && early.Reduction == Reduction)
         {
-            using (early)
-            {
-                opaque = early.Opaque;
-                handle = Upload(_renderer, early.Bytes, early.Pitch, early.Width, early.Height, out problem);
-            }
+            using (early) handle = Upload(_renderer, early, out opaque, out problem);
         }
         else
         {
@@ -162,7 +158,11 @@ public sealed unsafe class TextureCache : IDisposable
     {
         opaque = false;
         using var texels = Texels.Decode(file, reduction, out problem);
-        if (texels is null) return null;
+        return texels is null ? null : Upload(renderer, texels, out opaque, out problem);
+    }
+
+    static SDL_Texture* Upload(SDL_Renderer* renderer, Texels texels, out bool opaque, out string? problem)
+    {
         opaque = texels.Opaque;
         return Upload(renderer, texels.Bytes, texels.Pitch, texels.Width, texels.Height, out problem);
     }
