@@ -123,14 +123,15 @@ public sealed class EntrySoak
             SoakStage.Press(area, 0.05f + 0.9f * _random.NextSingle(), 0.05f + 0.9f * _random.NextSingle());
         }
         _totals.Taps += presses;
-        return TakeErrors();
+        TakeErrors();
+        return Go.On;
     }
 
     Go Restart()
     {
         _totals.Restarts++;
         _stage.Restart();
-        if (TakeErrors() == Go.Rebuild) return Go.Rebuild;
+        TakeErrors();
         for (int frame = 0; frame < RestartFrames; frame++)
         {
             if (Frame() == Go.Rebuild)
@@ -189,7 +190,7 @@ public sealed class EntrySoak
         try { _stage.Runtime.Step(); }
         catch (Exception e) { _errors.Add($"{e.GetType().Name} thrown out of the frame: {e.Message}"); }
         _totals.Frames++;
-        if (TakeErrors() == Go.Rebuild) return Go.Rebuild;
+        TakeErrors();
         if (!_engine) return Fault("exception", "the level object went away");
         if (_engine.gameOver)
         {
@@ -268,13 +269,12 @@ public sealed class EntrySoak
         }
     }
 
-    Go TakeErrors()
+    /// <summary>Counts and describes the errors gathered since the last call; play goes on after them.</summary>
+    void TakeErrors()
     {
-        if (_errors.Count == 0) return Go.On;
         _totals.Exceptions += _errors.Count;
         foreach (var e in _errors) Describe("exception", e);
         _errors.Clear();
-        return Go.On;
     }
 
     Go Fault(string kind, string what)
