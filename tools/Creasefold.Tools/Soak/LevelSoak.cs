@@ -42,8 +42,11 @@ public static class LevelSoak
     {
         if (text is null) return (1, null);
         var parts = text.Split('-');
-        if (parts.Length is 1 or 2 && int.TryParse(parts[0], out int a) && (parts.Length == 1 || int.TryParse(parts[1], out _)))
-            return (a, parts.Length == 1 ? a : int.Parse(parts[1]));
+        if (parts.Length is 1 or 2 && int.TryParse(parts[0], out int a))
+        {
+            if (parts.Length == 1) return (a, a);
+            if (int.TryParse(parts[1], out int b)) return (a, b);
+        }
         throw new ArgumentException($"--levels takes A-B or A, not '{text}'");
     }
 }
