@@ -38,4 +38,27 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset)
         var f = (window - Offset) / Scale;
         return f.X >= 0 && f.Y >= 0 && f.X <= ViewProjection.DesignWidth && f.Y <= ViewProjection.DesignHeight;
     }
+
+    /// <summary>
+    /// The parts of a <paramref name="windowW"/> x <paramref name="windowH"/> window that a picture at
+    /// <paramref name="at"/> of <paramref name="size"/> (render pixels) leaves uncovered; the picture may hang over
+    /// the window's edges while the content shakes. Up to four bars that do not overlap, each (x, y, width, height),
+    /// written to <paramref name="bars"/>; returns how many.
+    /// </summary>
+    public static int BarsAround(Vector2 at, Vector2 size, int windowW, int windowH, Span<Vector4> bars)
+    {
+        float top = Math.Clamp(at.Y, 0, windowH), bottom = Math.Clamp(at.Y + size.Y, top, windowH);
+        float left = Math.Clamp(at.X, 0, windowW), right = Math.Clamp(at.X + size.X, left, windowW);
+        int n = 0;
+        Add(new Vector4(0, 0, windowW, top), bars, ref n);
+        Add(new Vector4(0, bottom, windowW, windowH - bottom), bars, ref n);
+        Add(new Vector4(0, top, left, bottom - top), bars, ref n);
+        Add(new Vector4(right, top, windowW - right, bottom - top), bars, ref n);
+        return n;
+
+        static void Add(Vector4 bar, Span<Vector4> bars, ref int n)
+        {
+            if (bar.Z > 0 && bar.W > 0) bars[n++] = bar;
+        }
+    }
 }

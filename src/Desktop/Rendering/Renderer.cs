@@ -86,12 +86,11 @@ public sealed unsafe class Renderer : IDisposable
         }
         SDL_SetRenderTarget(_renderer, null);
         SDL_SetRenderClipRect(_renderer, null);
-        SDL_SetRenderDrawColor(_renderer, BarColour.R, BarColour.G, BarColour.B, 255);
-        SDL_RenderClear(_renderer);
         int windowW, windowH;
         SDL_GetCurrentRenderOutputSize(_renderer, &windowW, &windowH);
-        _scenery.Draw(_backdrop, _canvasAt, new Vector2(_canvasSize.w, _canvasSize.h), (windowW, windowH));
         var at = new SDL_FRect { x = _canvasAt.X + MathF.Round(shake.X), y = _canvasAt.Y + MathF.Round(shake.Y), w = _canvasSize.w, h = _canvasSize.h };
+        FillAround(at, windowW, windowH);
+        _scenery.Draw(_backdrop, _canvasAt, new Vector2(_canvasSize.w, _canvasSize.h), (windowW, windowH));
         SDL_RenderTexture(_renderer, _canvas, null, &at);
         SDL_RenderPresent(_renderer);
         FramesDrawn++;
@@ -100,6 +99,24 @@ public sealed unsafe class Renderer : IDisposable
         _shownShake = shake;
         _anyShown = true;
         _textures.CompactAfterLoading();
+    }
+
+    /// <summary>
+    /// Gives the window outside <paramref name="picture"/> the bars' colour. The canvas covers the rest
+    /// opaquely, so clearing the whole window first would only write most of its pixels twice, which
+    /// software GL pays for on every frame it shows.
+    /// </summary>
+    void FillAround(SDL_FRect picture, int windowW, int windowH)
+    {
+        Span<Vector4> bars = stackalloc Vector4[4];
+        int n = Letterbox.BarsAround(new Vector2(picture.x, picture.y), new Vector2(picture.w, picture.h), windowW, windowH, bars);
+        SDL_SetRenderDrawColor(_renderer, BarColour.R, BarColour.G, BarColour.B, 255);
+        SDL_SetRenderDrawBlendMode(_renderer, (SDL_BlendMode)SDL_BLENDMODE_NONE);
+        foreach (var bar in bars[..n])
+        {
+            var rect = new SDL_FRect { x = bar.X, y = bar.Y, w = bar.Z, h = bar.W };
+            SDL_RenderFillRect(_renderer, &rect);
+        }
     }
 
     /// <summary>Design-frame pixels to canvas pixels: the frame fills the canvas's whole pixels exactly, so no edge is left half drawn.</summary>

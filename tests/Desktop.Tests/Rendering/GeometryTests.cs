@@ -31,6 +31,34 @@ public sealed class GeometryTests
         Assert.Equal((screenWidth, screenHeight), Letterbox.Fit(w, h).PictureSize);
     }
 
+    /// <summary>
+    /// The window is not cleared before the picture is copied in, so the bars round it must cover exactly
+    /// what the picture leaves: any pixel missed would show whatever the last frame left there.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 540, 960, 540, 960, 0)] // the default window: all picture
+    [InlineData(370, 0, 540, 960, 1280, 960, 2)] // wide: bars left and right
+    [InlineData(0, 240, 1080, 1920, 1080, 2400, 2)] // tall: above and below
+    [InlineData(-4, 3, 540, 960, 540, 960, 2)] // shaking: over the left and top edges, uncovering a strip right and below
+    [InlineData(372, -2, 540, 960, 1280, 960, 3)] // shaking in a wide window
+    [InlineData(-10, -10, 2000, 2000, 540, 960, 0)] // larger than the window
+    public void TheBarsCoverExactlyWhatThePictureLeaves(float x, float y, float w, float h, int windowW, int windowH, int count)
+    {
+        Span<Vector4> bars = stackalloc Vector4[4];
+        int n = Letterbox.BarsAround(new Vector2(x, y), new Vector2(w, h), windowW, windowH, bars);
+        Assert.Equal(count, n);
+        for (int py = 0; py < windowH; py += 7)
+            for (int px = 0; px < windowW; px += 7)
+            {
+                var centre = new Vector2(px + 0.5f, py + 0.5f);
+                int covers = InRect(centre, new Vector4(x, y, w, h)) ? 1 : 0;
+                foreach (var bar in bars[..n]) covers += InRect(centre, bar) ? 1 : 0;
+                Assert.True(covers == 1, $"pixel ({px}, {py}) is covered {covers} times");
+            }
+    }
+
+    static bool InRect(Vector2 p, Vector4 r) => p.X >= r.X && p.X < r.X + r.Z && p.Y >= r.Y && p.Y < r.Y + r.W;
+
     [Fact]
     public void WindowAndDesignPointsMapBothWays()
     {
