@@ -12,7 +12,8 @@ namespace Creasefold.Bench;
 /// frame and to the first frame of the game scene. Each run warms up for <see cref="Warm"/> frames
 /// first, so the frame code is measured fully compiled, and reports its own cost from then on
 /// (--measure-from). Runs alternate between the cases, and medians are printed.
-/// Pass the path of a built creasefold.dll to measure that build instead of this tree's.
+/// The program measured is this tree's, published as a player gets it (one self-contained file, compiled
+/// ahead of time); pass the path of another build (a creasefold.dll or a published creasefold) to measure that.
 /// </summary>
 public static class WindowBench
 {
@@ -39,7 +40,7 @@ public static class WindowBench
         var work = Directory.CreateTempSubdirectory("creasefold-window-bench-").FullName;
         try
         {
-            var program = args.Length > 0 ? Path.GetFullPath(args[0]) : Build(Path.Combine(work, "app"));
+            var program = args.Length > 0 ? Path.GetFullPath(args[0]) : Publish(Path.Combine(work, "app"));
             var cases = new[]
             {
                 new Case("empty window", ["--empty-window"]),
@@ -117,24 +118,25 @@ public static class WindowBench
         Median(runs.Select(r => r.CpuMsPerFrame)), Median(runs.Select(r => r.LoopFps)),
         Median(runs.Select(r => r.DrawnPerSecond)), Median(runs.Select(r => r.PeakMb)));
 
-    /// <summary>Builds the program in Release into <paramref name="output"/>; returns its main assembly.</summary>
-    static string Build(string output)
+    /// <summary>Publishes the program for Linux as players get it into <paramref name="output"/>; returns the program file.</summary>
+    static string Publish(string output)
     {
         var project = Path.Combine(RepoRoot(), "src", "Desktop", "Creasefold.Desktop.csproj");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "build", project, "-c", "Release", "-o", output, "--nologo", "-v", "quiet" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "publish", project, "-p:PublishProfile=linux-x64", $"-p:PublishDir={output}/", "--nologo", "-v", "quiet" }) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var log = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException("building the program failed:\n" + log);
-        return Path.Combine(output, "creasefold.dll");
+        if (p.ExitCode != 0) throw new InvalidOperationException("publishing the program failed:\n" + log);
+        return Path.Combine(output, "creasefold");
     }
 
     /// <summary>Runs the program under its own Xvfb with software GL; returns its stdout.</summary>
     static string Exec(string program, IEnumerable<string> args)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program }.Concat(args)) start.ArgumentList.Add(a);
+        string[] command = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ["dotnet", program] : [program];
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }.Concat(command).Concat(args)) start.ArgumentList.Add(a);
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
