@@ -203,16 +203,10 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Adds to <paramref name="sprites"/> every sprite the scenes' images and particles name.</summary>
     static void SpritesOf(IReadOnlyList<Scene> scenes, HashSet<Sprite> sprites, List<Image> images, List<ParticleSystem> particles)
     {
-        foreach (var scene in scenes)
-            foreach (var root in scene.rootObjects)
-            {
-                images.Clear();
-                particles.Clear();
-                root.GetComponentsInChildren(images);
-                foreach (var image in images) if (image.sprite is { } s) sprites.Add(s);
-                root.GetComponentsInChildren(particles);
-                foreach (var ps in particles) if (ps.sprite is { } s) sprites.Add(s);
-            }
+        SceneComponents.Collect(scenes, images);
+        foreach (var image in images) if (image.sprite is { } s) sprites.Add(s);
+        SceneComponents.Collect(scenes, particles);
+        foreach (var ps in particles) if (ps.sprite is { } s) sprites.Add(s);
         images.Clear();
         particles.Clear();
     }

@@ -60,13 +60,8 @@ public sealed class GameStart : IDisposable
     static void PrepareGlyphs(GameFont font, IReadOnlyList<Scene> scenes)
     {
         var texts = new List<Text>();
-        foreach (var scene in scenes)
-            foreach (var root in scene.rootObjects)
-            {
-                texts.Clear();
-                root.GetComponentsInChildren(texts);
-                foreach (var text in texts) font.Prepare(text.text);
-            }
+        SceneComponents.Collect(scenes, texts);
+        foreach (var text in texts) font.Prepare(text.text);
     }
 
     public void Dispose()
