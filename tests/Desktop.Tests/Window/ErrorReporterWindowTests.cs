@@ -1,9 +1,6 @@
-using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using System.Text.Json.Nodes;
 using Creasefold.Desktop.Logging;
+using Game.Tests.Host;
 
 namespace Creasefold.Desktop.Tests.Window;
 
@@ -15,44 +12,12 @@ namespace Creasefold.Desktop.Tests.Window;
 public sealed class ErrorReporterWindowTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("creasefold-reporter-").FullName;
-    readonly ConcurrentQueue<string> _posts = new();
-    readonly HttpListener _webhook = new();
-    readonly int _port = FreePort();
-
-    public ErrorReporterWindowTests()
-    {
-        _webhook.Prefixes.Add($"http://127.0.0.1:{_port}/");
-        _webhook.Start();
-        _ = Task.Run(Receive);
-    }
+    readonly LoopbackServer _webhook = new();
 
     public void Dispose()
     {
-        _webhook.Close();
+        _webhook.Dispose();
         Directory.Delete(_dir, true);
-    }
-
-    static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    async Task Receive()
-    {
-        while (_webhook.IsListening)
-        {
-            HttpListenerContext context;
-            try { context = await _webhook.GetContextAsync(); }
-            catch (Exception) { return; }
-            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-            _posts.Enqueue(await reader.ReadToEndAsync());
-            context.Response.StatusCode = 200;
-            context.Response.Close();
-        }
     }
 
     /// <summary>
@@ -85,20 +50,22 @@ public sealed class ErrorReporterWindowTests : IDisposable
     public void In_debug_the_first_error_of_the_game_scene_posts_one_report_and_in_production_nothing()
     {
         var program = BrokenCopy();
+        int seen = 0;
         foreach (var environment in new[] { "debug", "production" })
         {
             var r = ProgramRun.Run(["--frames", "240", "--data-dir", Path.Combine(_dir, environment)], underXvfb: true, new Dictionary<string, string?>
             {
                 ["CREASEFOLD_HOST_ENVIRONMENT"] = environment,
-                ["CREASEFOLD_FEISHU_WEBHOOK_URL"] = $"http://127.0.0.1:{_port}/open-apis/bot/v2/hook/test",
+                ["CREASEFOLD_FEISHU_WEBHOOK_URL"] = _webhook.BaseUrl + "/open-apis/bot/v2/hook/test",
             }, program: program);
 
             Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
             var log = File.ReadAllText(Path.Combine(_dir, environment, LogSinks.FileName));
             Assert.Contains("\"Level999\", which does not exist", log);
             Thread.Sleep(300); // a post still on its way
-            var posts = _posts.ToArray().Select(b => (string)JsonNode.Parse(b)!["content"]!["text"]!).ToList();
-            _posts.Clear();
+            var received = _webhook.Requests;
+            var posts = received.Skip(seen).Select(r => (string)JsonNode.Parse(r.Body)!["content"]!["text"]!).ToList();
+            seen = received.Count;
             if (environment == "production")
             {
                 Assert.Empty(posts);
