@@ -89,8 +89,11 @@ public sealed unsafe class Renderer : IDisposable
         int windowW, windowH;
         SDL_GetCurrentRenderOutputSize(_renderer, &windowW, &windowH);
         var at = new SDL_FRect { x = _canvasAt.X + MathF.Round(shake.X), y = _canvasAt.Y + MathF.Round(shake.Y), w = _canvasSize.w, h = _canvasSize.h };
-        FillAround(at, windowW, windowH);
-        _scenery.Draw(_backdrop, _canvasAt, new Vector2(_canvasSize.w, _canvasSize.h), (windowW, windowH));
+        // The scenery covers the window round the frame's place, so bars are wanted only where the shaking picture leaves that place bare.
+        if (_scenery.Draw(_backdrop, _canvasAt, new Vector2(_canvasSize.w, _canvasSize.h), (windowW, windowH)))
+            FillAround(at, _canvasAt, _canvasSize.w, _canvasSize.h);
+        else
+            FillAround(at, Vector2.Zero, windowW, windowH);
         SDL_RenderTexture(_renderer, _canvas, null, &at);
         SDL_RenderPresent(_renderer);
         FramesDrawn++;
@@ -102,19 +105,20 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Gives the window outside <paramref name="picture"/> the bars' colour. The canvas covers the rest
+    /// Gives the part of the window at <paramref name="areaAt"/> of <paramref name="areaW"/> x <paramref name="areaH"/>
+    /// that <paramref name="picture"/> leaves uncovered the bars' colour. The canvas covers the rest
     /// opaquely, so clearing the whole window first would only write most of its pixels twice, which
     /// software GL pays for on every frame it shows.
     /// </summary>
-    void FillAround(SDL_FRect picture, int windowW, int windowH)
+    void FillAround(SDL_FRect picture, Vector2 areaAt, int areaW, int areaH)
     {
         Span<Vector4> bars = stackalloc Vector4[4];
-        int n = Letterbox.BarsAround(new Vector2(picture.x, picture.y), new Vector2(picture.w, picture.h), windowW, windowH, bars);
+        int n = Letterbox.BarsAround(new Vector2(picture.x, picture.y) - areaAt, new Vector2(picture.w, picture.h), areaW, areaH, bars);
         SDL_SetRenderDrawColor(_renderer, BarColour.R, BarColour.G, BarColour.B, 255);
         SDL_SetRenderDrawBlendMode(_renderer, (SDL_BlendMode)SDL_BLENDMODE_NONE);
         foreach (var bar in bars[..n])
         {
-            var rect = new SDL_FRect { x = bar.X, y = bar.Y, w = bar.Z, h = bar.W };
+            var rect = new SDL_FRect { x = areaAt.X + bar.X, y = areaAt.Y + bar.Y, w = bar.Z, h = bar.W };
             SDL_RenderFillRect(_renderer, &rect);
         }
     }

@@ -31,17 +31,19 @@ public sealed unsafe class SideScenery : IDisposable
     /// <summary>
     /// Fills the window round the frame's place (<paramref name="frameAt"/>, <paramref name="frameSize"/>,
     /// window pixels) with the backdrop; nothing when the frame has no full-frame backdrop or the window no bars.
+    /// True when it filled it.
     /// </summary>
-    public void Draw(Sprite? backdrop, Vector2 frameAt, Vector2 frameSize, (int w, int h) window)
+    public bool Draw(Sprite? backdrop, Vector2 frameAt, Vector2 frameSize, (int w, int h) window)
     {
-        if (backdrop is null) return;
+        if (backdrop is null) return false;
         _copies.Clear();
         Copies(frameAt, frameSize, window, _copies);
-        if (_copies.Count == 0) return;
+        if (_copies.Count == 0) return false;
         var texture = TextureOf(backdrop);
-        if (texture is null) return;
+        if (texture is null) return false;
         SDL_SetTextureBlendMode(texture, (SDL_BlendMode)SDL_BLENDMODE_NONE);
         foreach (var (at, mirrorX, mirrorY) in _copies) DrawCopy(texture, at, frameSize, mirrorX, mirrorY);
+        return true;
     }
 
     readonly List<(Vector2 at, bool mirrorX, bool mirrorY)> _copies = new();
