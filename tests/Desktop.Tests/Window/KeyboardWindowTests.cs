@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using System.Text.Json.Nodes;
 using Creasefold.Engine;
 
@@ -13,81 +11,33 @@ namespace Creasefold.Desktop.Tests.Window;
 public sealed class KeyboardWindowTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("creasefold-keys-").FullName;
-    readonly StringBuilder _log = new();
-    Process? _display;
-    Process? _game;
-    string _displayName = "";
+    LiveWindow? _window;
 
     public void Dispose()
     {
-        foreach (var p in new[] { _game, _display })
-        {
-            if (p is null) continue;
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-            p.WaitForExit(5000);
-            p.Dispose();
-        }
+        _window?.Dispose();
         Directory.Delete(_data, true);
     }
 
-    string Log { get { lock (_log) return _log.ToString(); } }
+    string Log => _window!.Log();
 
     List<string> Lines(string prefix) => Log.Split('\n').Select(l => l.Trim()).Where(l => l.Contains(prefix)).ToList();
 
-    void WaitFor(Func<bool> done, string what, double seconds = 60)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < until, $"{what} did not happen within {seconds} s\n{Log}");
-            Assert.False(_game!.HasExited, $"the program ended early\n{Log}");
-            Thread.Sleep(50);
-        }
-    }
-
-    void StartDisplay()
-    {
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        _display = Process.Start(start)!;
-        _displayName = ":" + _display.StandardOutput.ReadLine()!.Trim();
-    }
+    void WaitFor(string line, string what, int seconds = 60) =>
+        Assert.True(_window!.WaitFor(line, timeoutSeconds: seconds), $"{what} did not happen within {seconds} s, or the program ended early\n{Log}");
 
     void StartGame()
     {
         File.WriteAllText(Path.Combine(_data, "settings.json"), "{ \"remote_game_interstitial_until_level\": 1000, \"remote_kiln_show_banner\": 0 }");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "creasefold.dll"), "--data-dir", _data }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = _displayName;
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        _game = Process.Start(start)!;
-        _game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (_log) _log.AppendLine(line); };
-        _game.OutputDataReceived += (_, _) => { };
-        _game.BeginErrorReadLine();
-        _game.BeginOutputReadLine();
-    }
-
-    void XdoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = _displayName;
-        using var p = Process.Start(start)!;
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        _window = new LiveWindow(_data);
     }
 
     /// <summary>A key held for a few frames, as a person presses it.</summary>
     void Key(string key)
     {
-        XdoTool("keydown", key);
+        _window!.XDo("keydown", key);
         Thread.Sleep(70);
-        XdoTool("keyup", key);
+        _window.XDo("keyup", key);
         Thread.Sleep(80);
     }
 
@@ -106,14 +56,9 @@ public sealed class KeyboardWindowTests : IDisposable
         Assert.True(wanted(Focused), $"Tab never reached {what}; the focus is on {Focused}\n{Log}");
     }
 
-    [WindowFact]
+    [XInputFact]
     public void Level_1_is_won_from_the_keyboard_alone_and_a_panel_is_opened_and_closed()
     {
-        if (ProgramRun.FindOnPath("xdotool") is null || ProgramRun.FindOnPath("Xvfb") is null)
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "CI must have xdotool and Xvfb");
-            return;
-        }
         // Which tap area folds which flap, and an order that wins, from the same level headlessly.
         List<string> tapAreas;
         using (var script = new ScriptedPlay(Path.Combine(_data, "scratch-prefs.json")))
@@ -123,10 +68,8 @@ public sealed class KeyboardWindowTests : IDisposable
             tapAreas = order.Select(flap => areas.First(a => a.foldType == flap)).Select(a => KeyboardFocus.PathOf(a.gameObject)).ToList();
         }
 
-        StartDisplay();
         StartGame();
-        WaitFor(() => Log.Contains("CurrentLevel:1:"), "the first level");
-        XdoTool("search", "--sync", "--name", "Creasefold");
+        WaitFor("CurrentLevel:1:", "the first level");
         Thread.Sleep(1500); // the board has dropped in
 
         foreach (var area in tapAreas)
@@ -135,18 +78,18 @@ public sealed class KeyboardWindowTests : IDisposable
             Key("Return");
             Thread.Sleep(1200); // the fold
         }
-        WaitFor(() => Log.Contains("CurrentLevel:2:"), "level 2 after the win");
+        WaitFor("CurrentLevel:2:", "level 2 after the win");
         Thread.Sleep(2000);
 
         TabTo(f => f.EndsWith("TopIcon/ButtonSettings"), "the settings button");
         Key("space");
-        WaitFor(() => Log.Contains("OnEnable"), "the settings panel");
+        WaitFor("OnEnable", "the settings panel");
         Thread.Sleep(800);
         TabTo(f => f.EndsWith("Settings/Card/Music/Switch"), "the music switch");
         Key("Return");
-        WaitFor(() => Log.Contains("Music:off"), "the music stopping");
+        WaitFor("Music:off", "the music stopping");
         Key("Escape");
-        WaitFor(() => Log.Contains("OnDisable"), "the panel closing");
+        WaitFor("OnDisable", "the panel closing");
         Thread.Sleep(500);
 
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_data, "prefs.json")))!.AsObject();
