@@ -145,7 +145,7 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
         {
             // Still reached where it was last reached: nothing to look for (the common case, and cheap).
             _drawList.Build(Runtime.Current);
-            if (_drawList.HitTest(_lastAim) is { } hit && HandlerObject(hit) == focused)
+            if (_drawList.HitTest(_lastAim) is { } hit && PointerInput.HandlerObject(hit) == focused)
             {
                 PlaceRing(focused);
                 return;
@@ -282,7 +282,7 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
         foreach (ref readonly var item in _drawList.Items)
         {
             if (item.Graphic is not { raycastTarget: true } || !item.BlocksRaycasts) continue;
-            var handler = HandlerObject(item.Object);
+            var handler = PointerInput.HandlerObject(item.Object);
             if (handler is null || _seen.Contains(handler)) continue;
             DrawList.ProjectCorners(item, quad);
             if (ReachablePoint(item.Object, quad) is not { } aim) continue;
@@ -322,14 +322,5 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
                     best = p;
             }
         return best;
-    }
-
-    /// <summary>The nearest object at or above <paramref name="hit"/> with an enabled pointer handler, as the pointer finds it.</summary>
-    static SceneObject? HandlerObject(SceneObject hit)
-    {
-        for (SceneObject? o = hit; o is not null; o = o.parent)
-            foreach (var c in o.components)
-                if (c is IPointerClickHandler or IPointerDownHandler && (c is not Behaviour b || b.isActiveAndEnabled)) return o;
-        return null;
     }
 }

@@ -85,6 +85,18 @@ public static class PointerInput
         return null;
     }
 
+    /// <summary>
+    /// The nearest object at or above <paramref name="hit"/> that a press or a click there would go to:
+    /// what the keyboard focus can tap.
+    /// </summary>
+    internal static SceneObject? HandlerObject(SceneObject? hit)
+    {
+        for (var o = hit; o is not null; o = o.parent)
+            foreach (var c in o.components)
+                if (c is IPointerClickHandler or IPointerDownHandler && IsListening(c)) return o;
+        return null;
+    }
+
     static bool IsListening(Component c) =>
         c && (c is Behaviour b ? b.isActiveAndEnabled : c.gameObject.activeInHierarchy);
 
