@@ -219,19 +219,24 @@ public sealed class TopProgress : Behaviour
             return;
         }
         levelOnly.SetActive(false);
-        if (currLevel >= config.start_level_freebg && config.end_level >= currLevel)
+        bool freeStretch = currLevel >= config.start_level_freebg && config.end_level >= currLevel;
+        if (freeStretch)
         {
             FreeMode();
             SetText(freeThemeText, config.theme_name);
             themeIcon.GetComponent<Image>()!.sprite = Resources.LoadSprite(StaticValues.GetThemeGet(config.currLevelKey));
-            try { SetProgressFree(currLevel - config.start_level_freebg + 1, config.end_level - config.start_level_freebg + 1); }
-            catch (InvalidDataException e) { Log.Error($"\"level_config\": {config.currLevelKey}: {e.Message}"); }
-            return;
         }
-        NormalMode();
-        SetText(levelCurr, GameTexts.Current[LEVEL_PREFIX] + currLevel.ToString(CultureInfo.InvariantCulture));
-        SetNormalThemeName(GameLevelConfig.GetLeveConfigs().TryGetValue(selectedKey, out var selected) ? selected.theme_name : "");
-        try { SetProgressNormal(currLevel - config.start_level + 1, config.start_level_freebg - config.start_level, config); }
+        else
+        {
+            NormalMode();
+            SetText(levelCurr, GameTexts.Current[LEVEL_PREFIX] + currLevel.ToString(CultureInfo.InvariantCulture));
+            SetNormalThemeName(GameLevelConfig.GetLeveConfigs().TryGetValue(selectedKey, out var selected) ? selected.theme_name : "");
+        }
+        try
+        {
+            if (freeStretch) SetProgressFree(currLevel - config.start_level_freebg + 1, config.end_level - config.start_level_freebg + 1);
+            else SetProgressNormal(currLevel - config.start_level + 1, config.start_level_freebg - config.start_level, config);
+        }
         catch (InvalidDataException e) { Log.Error($"\"level_config\": {config.currLevelKey}: {e.Message}"); }
     }
 
