@@ -23,6 +23,8 @@ public sealed class GameScene : Behaviour
     public SceneObject? levelGame;
     /// <summary>The level number being played; 0 until the first level starts.</summary>
     public int currentLevel;
+    /// <summary>The level number being played; 0 without a game scene.</summary>
+    public static int PlayingLevel => Instance ? Instance.currentLevel : 0;
     /// <summary>The parsed level list; empty when the resource could not be used.</summary>
     public JsonArray levelConfig = new();
 

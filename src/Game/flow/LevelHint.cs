@@ -72,8 +72,7 @@ public sealed class LevelHint : Behaviour, IFrameUpdate
             _stage = Stage.Idle;
             return;
         }
-        int level = GameScene.Instance ? GameScene.Instance.currentLevel : 0;
-        PellixAppInteraction.GameLogEvent(StaticValues.EVENT_CLICK_HINT, JsonText.Compact(new JsonObject { ["level"] = level }));
+        PellixAppInteraction.GameLogEvent(StaticValues.EVENT_CLICK_HINT, JsonText.Compact(new JsonObject { ["level"] = GameScene.PlayingLevel }));
         if (Application.isDebugBuild || !PellixSystem.instance)
         {
             Show(hint);
@@ -106,9 +105,8 @@ public sealed class LevelHint : Behaviour, IFrameUpdate
             .Append(hand.TweenScale(Vector3.One, PULSE_SECONDS).SetEase(Ease.InQuad))
             .SetLoops(-1);
         _stage = Stage.Shown;
-        int level = GameScene.Instance ? GameScene.Instance.currentLevel : 0;
         PellixAppInteraction.GameLogEvent(StaticValues.EVENT_HINT_SHOWN,
-            JsonText.Compact(new JsonObject { ["level"] = level, ["flap"] = flap.ToString(), ["taps"] = taps }));
+            JsonText.Compact(new JsonObject { ["level"] = GameScene.PlayingLevel, ["flap"] = flap.ToString(), ["taps"] = taps }));
     }
 
     void Hide()

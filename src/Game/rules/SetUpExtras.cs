@@ -7,7 +7,7 @@ public abstract class SetUpExtra
     internal abstract void Run();
 
     /// <summary>The level number being played; 0 without a game scene.</summary>
-    protected static int CurrentLevel => GameScene.Instance ? GameScene.Instance.currentLevel : 0;
+    protected static int CurrentLevel => GameScene.PlayingLevel;
 }
 
 /// <summary>
