@@ -52,8 +52,8 @@ public sealed class LevelHint : Behaviour, IFrameUpdate
         switch (_stage)
         {
             case Stage.Waiting:
-                if (CurrentEngine() is not LevelHandler { gameOver: false }) _stage = Stage.Idle;
-                else if (HintForLevel() is { } hint && hint.AtRest()) Ask(hint);
+                if (CurrentEngine() is not LevelHandler { gameOver: false } engine) _stage = Stage.Idle;
+                else if (HintForLevel(engine) is { } hint && hint.AtRest()) Ask(hint);
                 break;
             case Stage.Asked:
                 if (CurrentEngine() != _hint?.Engine) _stage = Stage.Idle; // left while the video played
@@ -128,10 +128,8 @@ public sealed class LevelHint : Behaviour, IFrameUpdate
     }
 
     /// <summary>The hint of the level on screen, made the first time it is asked for that level object.</summary>
-    SheetHint? HintForLevel()
+    SheetHint? HintForLevel(GameBase engine)
     {
-        var engine = CurrentEngine();
-        if (engine is null) return null;
         if (_hint?.Engine != engine)
         {
             // Measured at rest only: until then it is asked again next frame.
