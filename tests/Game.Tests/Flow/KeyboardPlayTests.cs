@@ -20,6 +20,14 @@ public sealed class KeyboardPlayTests
 
     static void TabTo(TestGame game, string path) => TabTo(o => o == game.Object(path), path);
 
+    /// <summary>Opens the panel behind a top button from the keys: Tab to the button, <paramref name="key"/>, and the panel's slide-in.</summary>
+    static void OpenWithKeys(TestGame game, string button, GameKey key)
+    {
+        TabTo(game, button);
+        KeyboardPlay.Press(key);
+        game.Frames(30);
+    }
+
     static bool Under(SceneObject obj, SceneObject ancestor)
     {
         for (SceneObject? o = obj; o is not null; o = o.parent)
@@ -69,9 +77,7 @@ public sealed class KeyboardPlayTests
     public void In_the_settings_only_the_panel_is_in_reach_enter_flips_a_switch_and_esc_closes_it()
     {
         using var game = TestGame.Started(storedLevel: 1);
-        TabTo(game, "TopIcon/ButtonSettings");
-        KeyboardPlay.Press(GameKey.Space);
-        game.Frames(30);
+        OpenWithKeys(game, "TopIcon/ButtonSettings", GameKey.Space);
         Assert.Equal(0f, game.Object("Settings/Card").localPosition.Y);
 
         // The dim covers the game: only the card's switches, links and close button remain.
@@ -99,9 +105,7 @@ public sealed class KeyboardPlayTests
     public void The_store_tiles_are_reached_with_the_arrows_and_the_store_closes_from_the_keys()
     {
         using var game = TestGame.Started(storedLevel: 1);
-        TabTo(game, "TopIcon/ButtonStore");
-        KeyboardPlay.Press(GameKey.Enter);
-        game.Frames(30);
+        OpenWithKeys(game, "TopIcon/ButtonStore", GameKey.Enter);
         var tiles = game.Object("StorePanel/ToggleItems").children;
         TabTo(o => o == tiles[0], "the first tile");
         KeyboardPlay.Press(GameKey.Right);
