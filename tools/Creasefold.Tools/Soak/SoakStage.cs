@@ -18,21 +18,11 @@ public sealed class SoakStage
     public SoakStage()
     {
         Runtime = new Runtime();
-        var scene = Runtime.Scenes.ActiveScene;
-
-        var sound = new SceneObject("Audios");
-        var audios = sound.AddComponent<Audios>();
-        foreach (var _ in Enum.GetValues<Audios.AUDIO_LIST>()) audios.audioList.Add(sound.AddComponent<AudioSource>());
-        scene.Add(sound);
-
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(ViewProjection.DesignWidth, ViewProjection.DesignHeight);
-        scene.Add(canvas);
-        var controller = new SceneObject("GameScene");
-        controller.SetParent(canvas, false);
-        Scene = controller.AddComponent<GameScene>();
-        // Levels start only when the soak asks: the controller must not register with the progress bar.
-        Scene.enabled = false;
+        var stage = new LevelStage(Runtime.Scenes.ActiveScene);
+        // Levels start only when the soak asks (the stage keeps the controller off the progress bar), and on
+        // the canvas, as in the game scene.
+        stage.Scene.gameObject.SetParent(stage.Canvas, false);
+        Scene = stage.Scene;
     }
 
     /// <summary>Entries in the level list.</summary>
