@@ -47,8 +47,8 @@ public sealed class PrefsTarget(string folder) : FuzzTarget
             SettingPrefs.GetMusicState();
             SettingPrefs.GetSoundState();
             bool movedAside = !File.Exists(FilePath);
-            int kept = LenientKeys(input) is { } keys ? keys.Count(Prefs.HasKey) : -1;
-            bool dropped = movedAside || kept < (LenientKeys(input)?.Count ?? 0) || level < 1;
+            var keys = LenientKeys(input);
+            bool dropped = movedAside || keys is null || keys.Count(Prefs.HasKey) < keys.Count || level < 1;
             return new FuzzOutcome(!movedAside, dropped, HalfUpdated: level < 1);
         }
         finally { Prefs.Store = before; }
