@@ -77,6 +77,12 @@ static class CommandLine
     static List<int>? Levels(Options options) =>
         options.Get("levels")?.Split(',').Select(n => int.TryParse(n, out var v) ? v : throw new ArgumentException($"--levels takes level numbers, not '{n}'")).ToList();
 
+    /// <summary>Commands that play levels read them, and everything they load, from --assets when it is given.</summary>
+    static void UseAssets(Options options)
+    {
+        if (options.Get("assets") is { } assets) Resources.Root = Path.GetFullPath(assets);
+    }
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         try
@@ -134,12 +140,12 @@ static class CommandLine
                         options.GetFloat("scale", 0.5f), options.Get("sheet") == "true", output);
                     return 0;
                 case "render-scene":
-                    if (options.Get("assets") is { } assets) Resources.Root = Path.GetFullPath(assets);
+                    UseAssets(options);
                     RenderScene.Run(options.Require("scene"), options.Require("out"), options.GetInt("frames", 1), options.Get("object"),
                         options.Get("crop") is { } crop ? RenderScene.ParseCrop(crop) : null, options.GetFloat("scale", 1f), output);
                     return 0;
                 case "check-levels":
-                    if (options.Get("assets") is { } levelAssets) Resources.Root = Path.GetFullPath(levelAssets);
+                    UseAssets(options);
                     return LevelChecker.Run(options.Get("levels") switch
                     {
                         null or "authored" => LevelChecker.AuthoredLevels(),
@@ -148,13 +154,13 @@ static class CommandLine
                     }, output);
                 case "hint-check":
                 {
-                    if (options.Get("assets") is { } hintAssets) Resources.Root = Path.GetFullPath(hintAssets);
+                    UseAssets(options);
                     var wanted = options.Get("levels")?.Split(',').Select(int.Parse).ToHashSet();
                     return HintChecker.Run(LevelChecker.AuthoredLevels().Where(l => wanted is null || wanted.Contains(l.level)), output);
                 }
                 case "soak":
                 {
-                    if (options.Get("assets") is { } soakAssets) Resources.Root = Path.GetFullPath(soakAssets);
+                    UseAssets(options);
                     var (first, last) = LevelSoak.ParseRange(options.Get("levels"));
                     long taps = options.GetInt("taps", 0);
                     if (taps <= 0) throw new ArgumentException("--taps needs a number of presses above 0");
