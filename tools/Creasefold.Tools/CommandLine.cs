@@ -155,7 +155,7 @@ static class CommandLine
                 case "hint-check":
                 {
                     UseAssets(options);
-                    var wanted = options.Get("levels")?.Split(',').Select(int.Parse).ToHashSet();
+                    var wanted = Levels(options);
                     return HintChecker.Run(LevelChecker.AuthoredLevels().Where(l => wanted is null || wanted.Contains(l.level)), output);
                 }
                 case "soak":
