@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Creasefold.Tools.Fuzz;
 
 /// <summary>A valid input of a target, named so a finding says what it came from.</summary>
@@ -29,9 +31,30 @@ public abstract class FuzzTarget
     public virtual void Close() { }
 }
 
-/// <summary>What the targets' lenient second reading (the judge of what was dropped) skips first.</summary>
+/// <summary>
+/// The targets' lenient second reading, the judge of what a reader dropped: the standard JSON reader, after
+/// the byte order mark. <c>look</c> is what is wanted of the document; what cannot be read gives <c>otherwise</c>.
+/// </summary>
 static class Lenient
 {
-    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+    /// <summary>The input as the bytes of a file (see <see cref="Mutator.FileBytes"/>), after one byte order mark.</summary>
+    public static T File<T>(string input, Func<JsonElement, T> look, T otherwise) =>
+        Read(() => JsonDocument.Parse(WithoutByteOrderMark(Mutator.FileBytes(input))), look, otherwise);
+
+    /// <summary>The input as text handed over in memory, after any byte order marks.</summary>
+    public static T Text<T>(string input, Func<JsonElement, T> look, T otherwise) =>
+        Read(() => JsonDocument.Parse(input.TrimStart('\uFEFF')), look, otherwise);
+
+    static T Read<T>(Func<JsonDocument> parse, Func<JsonElement, T> look, T otherwise)
+    {
+        try
+        {
+            using var doc = parse();
+            return look(doc.RootElement);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return otherwise; }
+    }
+
+    static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
 }

@@ -34,23 +34,18 @@ public sealed class LevelListTarget(HeadlessGame game) : FuzzTarget
     }
 
     /// <summary>The "level" of the first entry as a lenient reader sees it, or null.</summary>
-    static string? FirstLevel(string text)
+    static string? FirstLevel(string text) => Lenient.Text(text, root =>
     {
-        try
+        if (root.ValueKind != JsonValueKind.Array || root.GetArrayLength() == 0) return null;
+        var first = root[0];
+        if (first.ValueKind != JsonValueKind.Object || !first.TryGetProperty("level", out var level)) return null;
+        return level.ValueKind switch
         {
-            using var doc = JsonDocument.Parse(text.TrimStart('\uFEFF'));
-            if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0) return null;
-            var first = doc.RootElement[0];
-            if (first.ValueKind != JsonValueKind.Object || !first.TryGetProperty("level", out var level)) return null;
-            return level.ValueKind switch
-            {
-                JsonValueKind.String => level.GetString(),
-                JsonValueKind.Number when level.TryGetInt64(out var n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                _ => null,
-            };
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return null; }
-    }
+            JsonValueKind.String => level.GetString(),
+            JsonValueKind.Number when level.TryGetInt64(out var n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => null,
+        };
+    }, null);
 }
 
 /// <summary>The range table "level_config": read, then every range shown on the progress bar at its first, free and last level.</summary>
@@ -92,15 +87,8 @@ public sealed class RangeTableTarget(HeadlessGame game) : FuzzTarget
     }
 
     /// <summary>How many records a lenient reader finds (-1 when it finds no object at all).</summary>
-    static int LenientRecordCount(string text)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(text.TrimStart('\uFEFF'));
-            return doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.EnumerateObject().Count() : -1;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return -1; }
-    }
+    static int LenientRecordCount(string text) =>
+        Lenient.Text(text, root => root.ValueKind == JsonValueKind.Object ? root.EnumerateObject().Count() : -1, -1);
 }
 
 /// <summary>

@@ -55,15 +55,8 @@ public sealed class PrefsTarget(string folder) : FuzzTarget
     }
 
     /// <summary>The top-level keys a lenient reader finds, or null when it finds no object.</summary>
-    internal static List<string>? LenientKeys(string text)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(Lenient.WithoutByteOrderMark(Mutator.FileBytes(text)));
-            return doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.EnumerateObject().Select(p => p.Name).ToList() : null;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return null; }
-    }
+    internal static List<string>? LenientKeys(string text) =>
+        Lenient.File(text, root => root.ValueKind == JsonValueKind.Object ? root.EnumerateObject().Select(p => p.Name).ToList() : null, null);
 }
 
 /// <summary>The settings file settings.json, written as raw bytes and read by the program's settings loader.</summary>
@@ -101,15 +94,7 @@ public sealed class SettingsTarget(string folder) : FuzzTarget
     }
 
     /// <summary>The top-level entries as a lenient reader sees them, each value as its text (a string as it is), or null.</summary>
-    static List<(string Key, string? Value)>? LenientEntries(string text)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(Lenient.WithoutByteOrderMark(Mutator.FileBytes(text)));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
-            return doc.RootElement.EnumerateObject()
-                .Select(p => (p.Name, p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText())).ToList();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return null; }
-    }
+    static List<(string Key, string? Value)>? LenientEntries(string text) =>
+        Lenient.File(text, root => root.ValueKind != JsonValueKind.Object ? null : root.EnumerateObject()
+            .Select(p => (p.Name, p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText())).ToList(), null);
 }

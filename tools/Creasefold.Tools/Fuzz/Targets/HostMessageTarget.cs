@@ -51,12 +51,12 @@ public sealed class HostMessageTarget : FuzzTarget
     public override IEnumerable<string> SecretsIn(string input)
     {
         var secrets = new List<string>(AlwaysSecret);
-        try
+        bool read = Lenient.Text(input, root =>
         {
-            using var doc = JsonDocument.Parse(input.TrimStart('\uFEFF'));
-            Collect(doc.RootElement, false, secrets);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { secrets.AddRange(SampleSecrets); }
+            Collect(root, false, secrets);
+            return true;
+        }, false);
+        if (!read) secrets.AddRange(SampleSecrets);
         return secrets;
     }
 
