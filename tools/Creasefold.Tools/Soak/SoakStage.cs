@@ -1,6 +1,5 @@
 using System.Numerics;
 using Creasefold.Engine;
-using static GameBase;
 
 namespace Creasefold.Tools.Soak;
 
