@@ -39,15 +39,13 @@ sealed class PaintCanvas
         {
             float a = Math.Clamp(_pixels[i + 3], 0f, 1f);
             if (a <= 0f) continue;
-            bytes[i] = ToByte(_pixels[i] / a);
-            bytes[i + 1] = ToByte(_pixels[i + 1] / a);
-            bytes[i + 2] = ToByte(_pixels[i + 2] / a);
-            bytes[i + 3] = ToByte(a);
+            bytes[i] = Ink.ToByte(_pixels[i] / a);
+            bytes[i + 1] = Ink.ToByte(_pixels[i + 1] / a);
+            bytes[i + 2] = Ink.ToByte(_pixels[i + 2] / a);
+            bytes[i + 3] = Ink.ToByte(a);
         }
         return image;
     }
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
 
 /// <summary>A colour with its channels already multiplied by its alpha, so blending is a plain sum.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Creasefold.Engine;
+using Creasefold.Tools.Art;
 using Creasefold.Tools.Imaging;
 using SkiaSharp;
 
@@ -74,9 +75,7 @@ public static class SceneRasterizer
         return SkiaImages.FromSkia(surface);
     }
 
-    static SKColor Tint(Color colour, float groupAlpha) => new(ToByte(colour.r), ToByte(colour.g), ToByte(colour.b), ToByte(colour.a * groupAlpha));
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    static SKColor Tint(Color colour, float groupAlpha) => new(Ink.ToByte(colour.r), Ink.ToByte(colour.g), Ink.ToByte(colour.b), Ink.ToByte(colour.a * groupAlpha));
 
     static bool IsWithin(SceneObject obj, SceneObject ancestor)
     {
