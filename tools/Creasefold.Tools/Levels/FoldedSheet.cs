@@ -57,14 +57,6 @@ sealed class FoldedSheet
     /// <summary>Whether two sheets have the same face on top everywhere.</summary>
     public bool SameTop(FoldedSheet other) => Top.AsSpan().SequenceEqual(other.Top);
 
-    /// <summary>The share of pixels whose top face differs from <paramref name="other"/>'s.</summary>
-    public float TopDifference(FoldedSheet other)
-    {
-        int n = 0;
-        for (int i = 0; i < Top.Length; i++) if (Top[i] != other.Top[i]) n++;
-        return n / (float)Top.Length;
-    }
-
     public static FoldedSheet Of(LevelPlayer player, IReadOnlyList<PaperFace> faces)
     {
         var sheetObject = player.Sheet;
