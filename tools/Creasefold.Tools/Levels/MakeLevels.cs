@@ -37,15 +37,13 @@ static class MakeLevels
     }
 
     /// <summary>The text of a level's description file, its faces showing the prints it has under <paramref name="printsRoot"/> (by default the game's assets).</summary>
-    public static string Describe(LevelDesign design, string? printsRoot = null)
-    {
-        var document = new LevelDocument(design, LevelPrints.OnDisk(printsRoot ?? Creasefold.Engine.Resources.Root, design));
-        return Header + JsonNodes.Write(new JsonObject { ["root"] = document.Build() }) + "\n";
-    }
+    public static string Describe(LevelDesign design, string? printsRoot = null) =>
+        TextOf(new LevelDocument(design, LevelPrints.OnDisk(printsRoot ?? Creasefold.Engine.Resources.Root, design)));
 
     /// <summary>The level's description with every face showing the shared textures (what the prints are made from).</summary>
-    public static string DescribeWithSharedArt(LevelDesign design) =>
-        Header + JsonNodes.Write(new JsonObject { ["root"] = new LevelDocument(design, new HashSet<string>()).Build() }) + "\n";
+    public static string DescribeWithSharedArt(LevelDesign design) => TextOf(new LevelDocument(design, new HashSet<string>()));
+
+    static string TextOf(LevelDocument document) => Header + JsonNodes.Write(new JsonObject { ["root"] = document.Build() }) + "\n";
 
     /// <summary>The level list: each entry names its level object, the colour behind its target and its picture.</summary>
     public static string LevelListText()
