@@ -40,7 +40,7 @@ public class PictureTests
         var design = LevelTable.Get(level);
         var made = MakePictures.Make(Resources.Root, design);
 
-        var committed = RgbaImage.LoadPng(Path.Combine(Resources.Root, MakePictures.Folder, design.Picture + ".png"));
+        var committed = RgbaImage.LoadPng(MakePictures.FileOf(Resources.Root, design));
         Assert.Equal(made.Picture.Pixels, committed.Pixels);
         Assert.Equal(made.Prints.Keys.Order(), LevelPrints.OnDisk(Resources.Root, design).Order());
         foreach (var (face, print) in made.Prints)

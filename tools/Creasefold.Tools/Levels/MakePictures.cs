@@ -18,6 +18,9 @@ static class MakePictures
 {
     public const string Folder = "Maps";
 
+    /// <summary>The level's picture under <paramref name="assetsRoot"/>: Maps/{picture}.png.</summary>
+    public static string FileOf(string assetsRoot, LevelDesign design) => Path.Combine(assetsRoot, Folder, design.Picture + ".png");
+
     public static void Write(string assetsRoot, IReadOnlyList<int>? only, TextWriter log)
     {
         var made = new List<LevelDesign>();
@@ -30,7 +33,7 @@ static class MakePictures
                 continue;
             }
             var level = Make(assetsRoot, design);
-            level.Picture.SavePng(Path.Combine(assetsRoot, Folder, design.Picture + ".png"));
+            level.Picture.SavePng(FileOf(assetsRoot, design));
             var folder = LevelPrints.FolderOf(assetsRoot, design);
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
             foreach (var (face, print) in level.Prints) print.SavePng(Path.Combine(folder, LevelPrints.FileName(face)));

@@ -48,7 +48,7 @@ static class PictureCheck
 
     public static PictureReport Check(LevelDesign design, string? outFolder = null)
     {
-        var picture = RgbaImage.LoadPng(Path.Combine(Resources.Root, MakePictures.Folder, design.Picture + ".png"));
+        var picture = RgbaImage.LoadPng(MakePictures.FileOf(Resources.Root, design));
         var faces = new LevelDocument(design, new HashSet<string>()).Faces;
         var winningTops = new List<FoldedSheet>();
         var losses = new List<(string order, FoldedSheet top, float differs, RgbaImage sheet)>();

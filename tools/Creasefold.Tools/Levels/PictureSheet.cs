@@ -29,8 +29,7 @@ static class PictureSheet
         {
             float x = gap + i % columns * (tile + gap), y = gap + i / columns * (tile + gap);
             canvas.DrawRoundRect(new SKRect(x, y, x + tile, y + tile), 10, 10, card);
-            var file = Path.Combine(Resources.Root, MakePictures.Folder, designs[i].Picture + ".png");
-            using var picture = SkiaImages.ToSkia(RgbaImage.LoadPng(file));
+            using var picture = SkiaImages.ToSkia(RgbaImage.LoadPng(MakePictures.FileOf(Resources.Root, designs[i])));
             float inner = tile - 12, scale = inner / MathF.Max(picture.Width, picture.Height);
             float w = picture.Width * scale, h = picture.Height * scale;
             canvas.DrawImage(picture, SKRect.Create(x + (tile - w) / 2, y + (tile - h) / 2, w, h), sampling, paint);
