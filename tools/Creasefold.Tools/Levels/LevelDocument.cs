@@ -388,7 +388,8 @@ sealed class LevelDocument
         return _prints.Contains(path) ? Image(LevelPrints.SpriteOf(_design, path)) : Image(face.Sprite, face.Tint);
     }
 
-    string ToneHex => PaperTone.All.FirstOrDefault(t => t.Name == _design.PaperDesign.Tone)?.Hex
+    /// <summary>The level's paper tone, as "#RRGGBB".</summary>
+    public string ToneHex => PaperTone.All.FirstOrDefault(t => t.Name == _design.PaperDesign.Tone)?.Hex
         ?? throw new FormatException($"Level {_design.Level}: no paper tone \"{_design.PaperDesign.Tone}\"");
 
     string Hex(int colour) => _palette.Hex[colour];

@@ -48,9 +48,10 @@ static class MakePictures
     /// <summary>The picture and prints of one level, from its illustration under <paramref name="assetsRoot"/>.</summary>
     public static LevelPictures Make(string assetsRoot, LevelDesign design)
     {
-        var faces = new LevelDocument(design, new HashSet<string>()).Faces;
-        var (w, h) = new LevelDocument(design).PictureSize;
-        var art = Illustration.Render(Illustration.FileOf(assetsRoot, design), w, h, PaperOf(design));
+        var document = new LevelDocument(design, new HashSet<string>());
+        var faces = document.Faces;
+        var (w, h) = document.PictureSize;
+        var art = Illustration.Render(Illustration.FileOf(assetsRoot, design), w, h, PaperOf(document));
         var folds = new List<FoldedSheet>();
         RgbaImage? outline = null;
         foreach (var (order, outcome) in LevelOrders.All(design))
@@ -82,11 +83,9 @@ static class MakePictures
         return picture;
     }
 
-    static Rgba PaperOf(LevelDesign design)
+    static Rgba PaperOf(LevelDocument document)
     {
-        var hex = PaperTone.All.FirstOrDefault(t => t.Name == design.PaperDesign.Tone)?.Hex
-            ?? throw new FormatException($"{design.ObjectName}: no paper tone \"{design.PaperDesign.Tone}\"");
-        var c = SKColor.Parse(hex);
+        var c = SKColor.Parse(document.ToneHex);
         return new Rgba(c.Red, c.Green, c.Blue);
     }
 }
