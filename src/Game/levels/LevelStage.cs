@@ -2,9 +2,10 @@ using System.Numerics;
 using Creasefold.Engine;
 
 /// <summary>
-/// A bare stage for one level object outside the game scene (tests, the level checker, the picture
-/// tools): the sound player the engine calls, a scene controller that only answers the level number,
-/// and a design-sized canvas to put the level on.
+/// A bare stage for level objects outside the game scene (tests, the level checker, the picture
+/// tools, the soak): the sound player the engine calls, a scene controller that stays off until its
+/// owner starts levels through it (most only ask it for the level number), and a design-sized canvas
+/// to put the level on.
 /// </summary>
 public sealed class LevelStage
 {
