@@ -12,7 +12,7 @@ using Creasefold.Tools.UiKit;
 namespace Creasefold.Tools;
 
 /// <summary>The tool's commands and their options.</summary>
-static class CommandLine
+static partial class CommandLine
 {
     const string Usage = """
         Creasefold content tools.
@@ -74,6 +74,21 @@ static class CommandLine
               into DIR. Exits 1 when any is found.
         """;
 
+    /// <summary>
+    /// The options each command takes, read from its line of the usage text above, so the help a user
+    /// reads and the options the tool accepts are one list.
+    /// </summary>
+    static readonly Dictionary<string, HashSet<string>> CommandOptions = Usage.Split('\n')
+        .Select(line => CommandLinePattern().Match(line))
+        .Where(m => m.Success)
+        .ToDictionary(m => m.Groups[1].Value, m => OptionPattern().Matches(m.Groups[2].Value).Select(o => o.Groups[1].Value).ToHashSet());
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^  ([a-z][a-z-]*)(.*)$")]
+    private static partial System.Text.RegularExpressions.Regex CommandLinePattern();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"--([a-z][a-z-]*)")]
+    private static partial System.Text.RegularExpressions.Regex OptionPattern();
+
     static List<int>? Levels(Options options) =>
         options.Get("levels")?.Split(',').Select(n => int.TryParse(n, out var v) ? v : throw new ArgumentException($"--levels takes level numbers, not '{n}'")).ToList();
 
@@ -92,7 +107,18 @@ static class CommandLine
                 output.WriteLine(Usage);
                 return args.Length == 0 ? 2 : 0;
             }
+            if (!CommandOptions.TryGetValue(args[0], out var known))
+            {
+                errors.WriteLine($"Unknown command '{args[0]}'.");
+                errors.WriteLine(Usage);
+                return 2;
+            }
             var options = Options.Parse(args.AsSpan(1));
+            if (options.Names.FirstOrDefault(name => !known.Contains(name)) is { } unknown)
+            {
+                errors.WriteLine($"{args[0]} has no option '--{unknown}' (it takes {(known.Count == 0 ? "none" : string.Join(", ", known.Order().Select(o => "--" + o)))}).");
+                return 2;
+            }
             switch (args[0])
             {
                 case "paper-art":
@@ -169,9 +195,7 @@ static class CommandLine
                 case "fuzz":
                     return Fuzz.FuzzCommand.Run(options.GetInt("inputs", 0), options.GetInt("seed", 1), options.Get("target"), options.Get("findings"), output);
                 default:
-                    errors.WriteLine($"Unknown command '{args[0]}'.");
-                    errors.WriteLine(Usage);
-                    return 2;
+                    throw new InvalidOperationException($"the usage text names the command '{args[0]}' but nothing runs it");
             }
         }
         catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException or FormatException)
@@ -198,6 +222,8 @@ sealed class Options
         }
         return o;
     }
+
+    public IEnumerable<string> Names => _values.Keys;
 
     public string? Get(string name) => _values.GetValueOrDefault(name);
 
