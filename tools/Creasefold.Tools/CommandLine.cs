@@ -24,9 +24,10 @@ static partial class CommandLine
               --preview also writes contact sheets and screen mock-ups into that folder (keep it outside the repository).
           ui-kit [--assets DIR] [--only PATH-PREFIX]
               Paints the screens' pieces (progress cells, buttons, glyphs, cards, toggles, particles) into DIR/ui.
-          app-icons [--out DIR]
+          app-icons [--out DIR] [--ico FILE]
               Scales the first theme's badge into the program's menu icons, 16 to 512 px, under
-              DIR/hicolor (default: packaging/linux/icons).
+              DIR/hicolor (default: packaging/linux/icons), and into the Windows icon the program
+              embeds, 16 to 256 px (default: packaging/windows/creasefold.ico).
           contact-sheet --out FILE [--dir DIR] [--tile N] [--columns N]
               Tiles every PNG under DIR (default: assets/art) into one picture, for looking at the art.
           render-scene --scene NAME --out FILE [--frames N] [--object NAME] [--crop X,Y,W,H] [--scale S] [--assets DIR]
@@ -132,8 +133,12 @@ static partial class CommandLine
                     UiKitArt.Write(options.Get("assets") ?? Resources.Root, options.Get("only"), output);
                     return 0;
                 case "app-icons":
-                    AppIcons.Write(Resources.Root, options.Get("out") ?? Path.GetFullPath(Path.Combine(Resources.Root, "..", "packaging", "linux", "icons")), output);
+                {
+                    var packaging = Path.GetFullPath(Path.Combine(Resources.Root, "..", "packaging"));
+                    AppIcons.Write(Resources.Root, options.Get("out") ?? Path.Combine(packaging, "linux", "icons"),
+                        options.Get("ico") ?? Path.Combine(packaging, "windows", "creasefold.ico"), output);
                     return 0;
+                }
                 case "contact-sheet":
                 {
                     var dir = options.Get("dir") ?? Path.Combine(Resources.Root, PaperArt.Folder);
