@@ -20,7 +20,7 @@ public sealed class SheetHint
     /// <summary>Per flap index: its piece's object, where it comes in the level's drawing order, and its height among the folded flaps as drawn (-1 when flat).</summary>
     readonly SceneObject?[] _pieces;
     readonly int[] _drawIndex, _heights;
-    readonly List<FOLD_TYPE> _drawn = new(HintSolver.MaxFlaps);
+    readonly List<FOLD_TYPE> _pieceOrder = new(HintSolver.MaxFlaps), _drawn = new(HintSolver.MaxFlaps);
     readonly Action<SceneObject> _noteDrawIndex;
     int _visited;
 
@@ -59,33 +59,49 @@ public sealed class SheetHint
     }
 
     /// <summary>
-    /// The folded flaps in the order they are drawn, lowest first. A flap moved last is drawn over the
-    /// others, so this is the order a finger meets them in; it differs from the order the folds completed
-    /// once a flap is turned back mid-unfold (it lands folded again, over flaps that folded after it).
+    /// Every flap of the level in the order its piece is drawn, lowest first: a piece moved last is drawn
+    /// over the others, whether it came to rest folded or flat.
     /// </summary>
-    public IReadOnlyList<FOLD_TYPE> Drawn()
+    public IReadOnlyList<FOLD_TYPE> Pieces()
     {
         _visited = 0;
         Array.Fill(_drawIndex, -1);
         Engine.gameObject.ForEachInHierarchy(_noteDrawIndex);
-        _drawn.Clear();
-        foreach (var flap in Engine.foldedSequence)
+        _pieceOrder.Clear();
+        for (int f = 0; f < _pieces.Length; f++)
         {
-            int at = DrawIndexOf(flap);
             // Few flaps: an insertion by drawing order.
-            int i = _drawn.Count;
-            while (i > 0 && DrawIndexOf(_drawn[i - 1]) > at) i--;
-            _drawn.Insert(i, flap);
+            int i = _pieceOrder.Count;
+            while (i > 0 && _drawIndex[TapCover.IndexOf(Solver.Flaps, _pieceOrder[i - 1])] > _drawIndex[f]) i--;
+            _pieceOrder.Insert(i, Solver.Flaps[f]);
         }
+        return _pieceOrder;
+    }
+
+    /// <summary>
+    /// The folded flaps in the order they are drawn, lowest first: the order a finger meets them in. It
+    /// differs from the order the folds completed once a flap is turned back mid-unfold (it lands folded
+    /// again, over flaps that folded after it).
+    /// </summary>
+    public IReadOnlyList<FOLD_TYPE> Drawn()
+    {
+        _drawn.Clear();
         Array.Fill(_heights, -1);
-        for (int i = 0; i < _drawn.Count; i++)
-            if (TapCover.IndexOf(Solver.Flaps, _drawn[i]) is var index and >= 0) _heights[index] = i;
+        foreach (var flap in Pieces())
+            if (Engine.foldedSequence.Contains(flap))
+            {
+                _heights[TapCover.IndexOf(Solver.Flaps, flap)] = _drawn.Count;
+                _drawn.Add(flap);
+            }
         return _drawn;
     }
 
-    /// <summary>Whether the tap areas of two flaps can lie over one another, so that which is drawn higher tells where a finger lands.</summary>
+    /// <summary>
+    /// Whether tap areas of two flaps lie over one another on the sheet as <see cref="Drawn"/> last read it,
+    /// so that which of the two is drawn higher tells where a finger lands.
+    /// </summary>
     public bool Meet(FOLD_TYPE flap, FOLD_TYPE other) =>
-        TapCover.IndexOf(Solver.Flaps, flap) is var a and >= 0 && TapCover.IndexOf(Solver.Flaps, other) is var b and >= 0 && _cover.Meet(a, b);
+        TapCover.IndexOf(Solver.Flaps, flap) is var a and >= 0 && TapCover.IndexOf(Solver.Flaps, other) is var b and >= 0 && _cover.Meet(a, b, _heights);
 
     void NoteDrawIndex(SceneObject o)
     {
@@ -93,8 +109,6 @@ public sealed class SheetHint
             if (ReferenceEquals(_pieces[f], o)) _drawIndex[f] = _visited;
         _visited++;
     }
-
-    int DrawIndexOf(FOLD_TYPE flap) => TapCover.IndexOf(Solver.Flaps, flap) is var index and >= 0 ? _drawIndex[index] : -1;
 
     /// <summary>
     /// The next tap of a shortest win from the sheet as it lies and is drawn now, and how many taps that win

@@ -24,7 +24,6 @@ public sealed class TapCover
     readonly Vector2[] _samples;      // [area, pose, sample]: design-frame points
     readonly Vector2[] _quads;        // [area, pose, corner]: the rectangle's corners, in turn
     readonly ushort[] _covered;       // [area, pose, other area, other pose]: samples of the first inside the second
-    readonly bool[] _meet;            // [flap, other flap]: whether a tap area of one covers one of the other in some poses
     readonly int[] _pose, _layer;     // per tap area, for the sheet being judged
 
     TapCover(int flapCount, int areas)
@@ -36,7 +35,6 @@ public sealed class TapCover
         _samples = new Vector2[areas * Poses * Samples];
         _quads = new Vector2[areas * Poses * 4];
         _covered = new ushort[areas * Poses * areas * Poses];
-        _meet = new bool[flapCount * flapCount];
         _pose = new int[areas];
         _layer = new int[areas];
     }
@@ -111,9 +109,6 @@ public sealed class TapCover
                         for (int s = 0; s < Samples; s++)
                             if (DrawList.InsideQuad(_samples[(a * Poses + p) * Samples + s], quad)) mask |= (ushort)(1 << s);
                         _covered[((a * Poses + p) * areas + b) * Poses + q] = mask;
-                        if (mask == 0) continue;
-                        _meet[_flapOf[a] * _flapCount + _flapOf[b]] = true;
-                        _meet[_flapOf[b] * _flapCount + _flapOf[a]] = true;
                     }
                 }
             }
@@ -151,10 +146,21 @@ public sealed class TapCover
     }
 
     /// <summary>
-    /// Whether the tap areas of two flaps can lie over one another in some way the sheet can lie: where they
-    /// never do, which of the two is drawn higher makes no difference to a finger.
+    /// Whether, with the sheet lying as <paramref name="heights"/> says (see <see cref="Reachable"/>), a tap
+    /// area of <paramref name="flap"/> and one of <paramref name="other"/> lie over one another: where they do
+    /// not, which of the two is drawn higher makes no difference to a finger.
     /// </summary>
-    public bool Meet(int flap, int other) => _meet[flap * _flapCount + other];
+    public bool Meet(int flap, int other, ReadOnlySpan<int> heights)
+    {
+        Lay(heights);
+        int areas = Areas;
+        for (int a = 0; a < areas; a++)
+            for (int b = 0; b < areas; b++)
+                if (_flapOf[a] == flap && _flapOf[b] == other
+                    && (_covered[((a * Poses + _pose[a]) * areas + b) * Poses + _pose[b]] | _covered[((b * Poses + _pose[b]) * areas + a) * Poses + _pose[a]]) != 0)
+                    return true;
+        return false;
+    }
 
     /// <summary>
     /// Points where a finger reaches <paramref name="flap"/> with the sheet lying as <paramref name="heights"/>

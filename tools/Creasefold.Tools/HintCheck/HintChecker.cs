@@ -120,27 +120,28 @@ public static class HintChecker
     static string KeyOf(SheetHint hint) => Describe(hint);
 
     /// <summary>
-    /// The sheet as a finger meets it: the fold order, and the folded flaps drawn under a flap folded before
-    /// them where the two can lie over one another (where they never do, their drawing order makes no difference).
+    /// The sheet as a finger meets it: the fold order, and where the drawing order says otherwise for two
+    /// flaps that can lie over one another (where they never do, their drawing order makes no difference):
+    /// a folded flap drawn under one folded before it, or a flat flap drawn over a folded one.
     /// </summary>
     static string Describe(SheetHint hint)
     {
         var folded = hint.Engine.foldedSequence;
-        if (folded.Count == 0) return "the flat sheet";
-        var drawn = hint.Drawn();
-        var under = new List<string>();
-        for (int i = 0; i < folded.Count; i++)
-            for (int j = i + 1; j < folded.Count; j++)
-                if (hint.Meet(folded[i], folded[j]) && IndexOf(drawn, folded[i]) > IndexOf(drawn, folded[j]))
-                    under.Add($"{folded[j]} under {folded[i]}");
-        return under.Count == 0 ? string.Join(" ", folded) : $"{string.Join(" ", folded)} ({string.Join(", ", under)})";
-    }
-
-    static int IndexOf(IReadOnlyList<FOLD_TYPE> list, FOLD_TYPE flap)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] == flap) return i;
-        return -1;
+        hint.Drawn();
+        var pieces = hint.Pieces();
+        var notes = new List<string>();
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count; j++)
+            {
+                FOLD_TYPE lower = pieces[i], upper = pieces[j];
+                if (!hint.Meet(lower, upper)) continue;
+                int lowerFold = folded.IndexOf(lower), upperFold = folded.IndexOf(upper);
+                if (lowerFold > upperFold && upperFold >= 0) notes.Add($"{lower} under {upper}");
+                else if (lowerFold >= 0 && upperFold < 0) notes.Add($"{upper} flat over {lower}");
+            }
+        notes.Sort(StringComparer.Ordinal); // the same sheet, however the flaps that never meet are drawn
+        var order = folded.Count == 0 ? "the flat sheet" : string.Join(" ", folded);
+        return notes.Count == 0 ? order : $"{order} ({string.Join(", ", notes)})";
     }
 
     static string Describe(IReadOnlyList<Step> path) => path.Count == 0 ? "the flat sheet" : string.Join(" ", path);
