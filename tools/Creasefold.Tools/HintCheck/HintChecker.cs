@@ -16,10 +16,12 @@ public sealed record HintReport(string Name, int Sheets, int SheetsWithTurns, in
 /// sheet), first by taps at rest, then with taps that turn a flap back mid-fold or mid-unfold (the flap
 /// tapped again a few frames after its tap, so it lands where it started, drawn over the rest), and from
 /// every arrival the hints followed to the end, as a player would: the next tap asked the way the hint
-/// button asks, a click where the hand points, through the pointer's own hit test. A sheet is its fold
-/// order with its folded pieces in their drawing order. Each hint must exist, reach its flap, not be
-/// refused, promise one tap fewer than the one before, and the level must be won in exactly the taps
-/// first promised. A tap on another flap mid-fold waits for the fold to land and is a tap at rest.
+/// button asks, a click where the hand points, through the pointer's own hit test. A sheet is what a finger
+/// meets: its fold order and, for flaps whose tap areas overlap as they lie, which is drawn over which. Each
+/// hint must exist, reach its flap, not be refused, promise one tap fewer than the one before, and the level
+/// must be won in exactly the taps first promised. Other taps mid-way reach no other sheets: a tap on
+/// another flap waits for the running fold to land and is a tap at rest, and a flap turned back lands the
+/// same whichever frame of its way the second tap comes in.
 /// </summary>
 public static class HintChecker
 {
