@@ -60,9 +60,10 @@ static partial class CommandLine
               "bare" plays each handler on a plain sheet made from its own row (rules only). Exits 1
               when a level has no winning order or its counts disagree with its rules.
           hint-check [--levels N,N,...] [--assets DIR]
-              From every resting sheet of every level (or those listed) reachable by taps, follows the hints
-              through the level's handler by clicking where the hand points, and checks that each hint reaches
-              its flap, is not refused and wins in exactly the taps promised. Exits 1 on any fault.
+              From every resting sheet of every level (or those listed) reachable by taps, at rest and turning
+              a flap back mid-fold or mid-unfold, follows the hints through the level's handler by clicking
+              where the hand points, and checks that each hint reaches its flap, is not refused and wins in
+              exactly the taps promised. Exits 1 on any fault.
           soak --taps N --seed S [--levels A-B] [--assets DIR]
               Plays the level list's entries A to B (default: all) with N random pointer presses shared
               among them (mid-fold, right after a landing, up to three a frame, on folded flaps, with

@@ -8,7 +8,8 @@ using static GameBase;
 /// once from the level object at rest: every tap area's rectangle, sampled on a 4 x 4 grid, in each pose the
 /// flaps that carry it can give it (each carrier turns it half round its hinge), and for every pair of tap
 /// areas in every pair of poses which samples of the one the other covers. A tap area lies over another when
-/// the flap carrying it finished folding later; flat tap areas lie under every folded one.
+/// the flap carrying it is drawn higher among the folded flaps (the order they are drawn in, which need not
+/// be the order their folds completed); flat tap areas lie under every folded one.
 /// </summary>
 public sealed class TapCover
 {
@@ -64,22 +65,24 @@ public sealed class TapCover
             cover._carrier1[a] = carriers[1];
             // The area's points as they lie now, then turned back flat by the carriers that are folded now.
             var r = area.rectTransform!.rect;
+            var world = area.localToWorldMatrix;
+            Span<Hinge> hinges = [Hinge.Of(movers[0]), Hinge.Of(movers[1])];
             for (int s = 0; s < Samples + 4; s++)
             {
                 var local = s < Samples
                     ? new Vector3(r.x + r.width * (s % Grid + 0.5f) / Grid, r.y + r.height * (s / Grid + 0.5f) / Grid, 0)
                     : new Vector3(s - Samples is 0 or 1 ? r.x : r.x + r.width, s - Samples is 1 or 2 ? r.y + r.height : r.y, 0);
-                var p = area.TransformPoint(local);
-                foreach (var mover in movers)
-                    if (mover is not null && mover.FoldAngle >= FoldBase.TOTAL_ROTATION) p = HalfTurn(p, mover);
+                var p = Vector3.Transform(local, world);
+                for (int m = 0; m < 2; m++)
+                    if (movers[m] is { } mover && mover.FoldAngle >= FoldBase.TOTAL_ROTATION) p = hinges[m].HalfTurn(p);
                 flat[s] = p;
             }
             for (int pose = 0; pose < Poses; pose++)
                 for (int s = 0; s < Samples + 4; s++)
                 {
                     var p = flat[s];
-                    if ((pose & 1) != 0 && movers[0] is { } m0) p = HalfTurn(p, m0);
-                    if ((pose & 2) != 0 && movers[1] is { } m1) p = HalfTurn(p, m1);
+                    if ((pose & 1) != 0 && movers[0] is not null) p = hinges[0].HalfTurn(p);
+                    if ((pose & 2) != 0 && movers[1] is not null) p = hinges[1].HalfTurn(p);
                     if (s < Samples) cover._samples[(a * Poses + pose) * Samples + s] = ViewProjection.Project(p);
                     else cover._quads[(a * Poses + pose) * 4 + s - Samples] = ViewProjection.Project(p);
                 }
@@ -93,11 +96,14 @@ public sealed class TapCover
         int areas = Areas;
         for (int a = 0; a < areas; a++)
             for (int p = 0; p < Poses; p++)
+            {
+                if (!CanTake(a, p)) continue;
                 for (int b = 0; b < areas; b++)
                 {
                     if (_flapOf[b] == _flapOf[a]) continue; // a flap's own areas tap it all the same
                     for (int q = 0; q < Poses; q++)
                     {
+                        if (!CanTake(b, q) || !BoundsMeet(a * Poses + p, b * Poses + q)) continue;
                         var quad = _quads.AsSpan((b * Poses + q) * 4, 4);
                         ushort mask = 0;
                         for (int s = 0; s < Samples; s++)
@@ -105,16 +111,30 @@ public sealed class TapCover
                         _covered[((a * Poses + p) * areas + b) * Poses + q] = mask;
                     }
                 }
+            }
     }
 
-    /// <summary>
-    /// The flaps a finger can reach with the sheet lying as <paramref name="position"/> says (per flap index, its
-    /// 0-based place in the folded order, or -1 when flat), as bits by flap index. A flap without tap areas
-    /// counts as reachable. Allocates nothing.
-    /// </summary>
-    public uint Reachable(ReadOnlySpan<int> position)
+    /// <summary>Whether the boxes around two posed rectangles meet: most pairs lie apart, and their points need no test.</summary>
+    bool BoundsMeet(int posedA, int posedB)
     {
-        Lay(position);
+        var a = _quads.AsSpan(posedA * 4, 4);
+        var b = _quads.AsSpan(posedB * 4, 4);
+        Vector2 minA = Vector2.Min(Vector2.Min(a[0], a[1]), Vector2.Min(a[2], a[3])), maxA = Vector2.Max(Vector2.Max(a[0], a[1]), Vector2.Max(a[2], a[3]));
+        Vector2 minB = Vector2.Min(Vector2.Min(b[0], b[1]), Vector2.Min(b[2], b[3])), maxB = Vector2.Max(Vector2.Max(b[0], b[1]), Vector2.Max(b[2], b[3]));
+        return minA.X <= maxB.X && minB.X <= maxA.X && minA.Y <= maxB.Y && minB.Y <= maxA.Y;
+    }
+
+    /// <summary>Whether area <paramref name="a"/> can take pose <paramref name="pose"/>: a carrier it lacks never folds it.</summary>
+    bool CanTake(int a, int pose) => ((pose & 1) == 0 || _carrier0[a] >= 0) && ((pose & 2) == 0 || _carrier1[a] >= 0);
+
+    /// <summary>
+    /// The flaps a finger can reach with the sheet lying as <paramref name="heights"/> says (per flap index, its
+    /// 0-based place among the folded flaps as they are drawn, lowest first, or -1 when flat), as bits by flap
+    /// index. A flap without tap areas counts as reachable. Allocates nothing.
+    /// </summary>
+    public uint Reachable(ReadOnlySpan<int> heights)
+    {
+        Lay(heights);
         uint reachable = 0, measured = 0;
         for (int a = 0; a < Areas; a++)
         {
@@ -126,12 +146,29 @@ public sealed class TapCover
     }
 
     /// <summary>
-    /// Points where a finger reaches <paramref name="flap"/> with the sheet lying as <paramref name="position"/>
+    /// Whether, with the sheet lying as <paramref name="heights"/> says (see <see cref="Reachable"/>), a tap
+    /// area of <paramref name="flap"/> and one of <paramref name="other"/> lie over one another: where they do
+    /// not, which of the two is drawn higher makes no difference to a finger.
+    /// </summary>
+    public bool Meet(int flap, int other, ReadOnlySpan<int> heights)
+    {
+        Lay(heights);
+        int areas = Areas;
+        for (int a = 0; a < areas; a++)
+            for (int b = 0; b < areas; b++)
+                if (_flapOf[a] == flap && _flapOf[b] == other
+                    && (_covered[((a * Poses + _pose[a]) * areas + b) * Poses + _pose[b]] | _covered[((b * Poses + _pose[b]) * areas + a) * Poses + _pose[a]]) != 0)
+                    return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Points where a finger reaches <paramref name="flap"/> with the sheet lying as <paramref name="heights"/>
     /// says, written to <paramref name="spots"/> nearest the middle of the reachable part first; returns how many.
     /// </summary>
-    public int Spots(int flap, ReadOnlySpan<int> position, Span<Vector2> spots)
+    public int Spots(int flap, ReadOnlySpan<int> heights, Span<Vector2> spots)
     {
-        Lay(position);
+        Lay(heights);
         int count = 0;
         var sum = Vector2.Zero;
         for (int a = 0; a < Areas && count < spots.Length; a++)
@@ -155,13 +192,13 @@ public sealed class TapCover
         return count;
     }
 
-    /// <summary>Each area's pose and layer for the sheet: the layer is 1 + the latest place among its folded carriers, 0 when flat.</summary>
-    void Lay(ReadOnlySpan<int> position)
+    /// <summary>Each area's pose and layer for the sheet: the layer is 1 + the highest place among its folded carriers, 0 when flat.</summary>
+    void Lay(ReadOnlySpan<int> heights)
     {
         for (int a = 0; a < Areas; a++)
         {
-            int p0 = _carrier0[a] >= 0 ? position[_carrier0[a]] : -1;
-            int p1 = _carrier1[a] >= 0 ? position[_carrier1[a]] : -1;
+            int p0 = _carrier0[a] >= 0 ? heights[_carrier0[a]] : -1;
+            int p1 = _carrier1[a] >= 0 ? heights[_carrier1[a]] : -1;
             _pose[a] = (p0 >= 0 ? 1 : 0) | (p1 >= 0 ? 2 : 0);
             _layer[a] = Math.Max(p0, p1) + 1;
         }
@@ -216,19 +253,29 @@ public sealed class TapCover
 
     static bool IsVertical(FOLD_TYPE type) => type is FOLD_TYPE.STopDown or FOLD_TYPE.SDownTop;
 
-    /// <summary>A point turned half round an animator's hinge: the line through its pivot along its axis.</summary>
-    static Vector3 HalfTurn(Vector3 p, FoldBase animator)
+    /// <summary>The line an animator turns its object about: through its pivot, along its axis.</summary>
+    readonly record struct Hinge(Vector3 Centre, Vector3 Axis)
     {
-        var t = animator.transform;
-        var axis = animator switch
+        /// <summary>The hinge of <paramref name="animator"/>, read once from its transform; none without one.</summary>
+        public static Hinge Of(FoldBase? animator)
         {
-            FoldVertical => Vector3.UnitX,
-            FoldHorizontal => Vector3.UnitY,
-            _ => Vector3.Normalize(t.up + (animator.reverse ? -1f : 1f) * t.right),
-        };
-        var c = t.position;
-        var v = p - c;
-        return c + 2f * Vector3.Dot(v, axis) * axis - v;
+            if (animator is null) return default;
+            var t = animator.transform;
+            var axis = animator switch
+            {
+                FoldVertical => Vector3.UnitX,
+                FoldHorizontal => Vector3.UnitY,
+                _ => Vector3.Normalize(t.up + (animator.reverse ? -1f : 1f) * t.right),
+            };
+            return new Hinge(t.position, axis);
+        }
+
+        /// <summary>A point turned half round the hinge.</summary>
+        public Vector3 HalfTurn(Vector3 p)
+        {
+            var v = p - Centre;
+            return Centre + 2f * Vector3.Dot(v, Axis) * Axis - v;
+        }
     }
 
     /// <summary>The index of <paramref name="type"/> among <paramref name="flaps"/>; -1 when it is not one of them.</summary>

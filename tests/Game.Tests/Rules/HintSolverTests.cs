@@ -46,6 +46,16 @@ public class HintSolverTests
     }
 
     [Fact]
+    public void A_drawing_order_of_other_flaps_than_the_folded_ones_is_refused()
+    {
+        var solver = new HintSolver(Row(new ExactOrder(L, R, T), flaps: [T, L, R]));
+        Assert.Throws<ArgumentException>(() => solver.TryHint([L, R], [L], out _, out _));
+        Assert.Throws<ArgumentException>(() => solver.TryHint([L, R], [L, T], out _, out _));
+        Assert.True(solver.TryHint([L, R], [R, L], out var next, out _));
+        Assert.Equal(T, next);
+    }
+
+    [Fact]
     public void Asking_again_allocates_nothing()
     {
         var solver = new HintSolver(Row(new Precedence(Gate.All, (L, D), (R, D)), new() { [D] = [L, R], [L] = [D], [R] = [D] }, null, T, D, L, R));
