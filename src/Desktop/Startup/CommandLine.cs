@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Creasefold.Engine;
+using PellixAppSDK.PellixAppBase.Scripts;
 
 namespace Creasefold.Desktop.Startup;
 
@@ -30,6 +31,8 @@ public static class CommandLine
           --data-dir DIR          keep settings, preferences and logs in DIR
                                   (default: $XDG_CONFIG_HOME/creasefold and $XDG_STATE_HOME/creasefold)
           --lang zh|en            language of the texts (default: the "language" setting, else zh)
+          --ads none|stand-in     stand-in banners and interstitial cards, or none (default: the "ads"
+                                  setting, else none)
           --debug                 developer build: extra controls and texts
           --sandbox[=diagonal]    open the fold sandbox (straight or diagonal folds)
           --editor                run as in the editor (no host app)
@@ -106,6 +109,12 @@ public static class CommandLine
                     if (!GameTexts.IsLanguage(language))
                         throw new UsageException($"--lang must be one of {string.Join(", ", GameTexts.Languages)}, not '{language}'");
                     o.Language = language;
+                    break;
+                case "--ads":
+                    var ads = Value();
+                    if (!HostSettings.AdsModes.Contains(ads))
+                        throw new UsageException($"--ads must be one of {string.Join(", ", HostSettings.AdsModes)}, not '{ads}'");
+                    o.Ads = ads;
                     break;
                 case "--debug": NoValue(); o.Debug = true; break;
                 case "--sandbox":

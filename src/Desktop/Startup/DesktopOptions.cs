@@ -34,6 +34,8 @@ public sealed class DesktopOptions
     public bool Debug { get; set; }
     /// <summary>Language of the texts ("zh", "en"); null leaves it to the settings.</summary>
     public string? Language { get; set; }
+    /// <summary>What the desktop host does with ads ("none", "stand-in"); null leaves it to the settings.</summary>
+    public string? Ads { get; set; }
     public SandboxMode Sandbox { get; set; }
     public HostMode Host { get; set; }
     public List<ScriptedClick> Clicks { get; } = new();

@@ -14,6 +14,7 @@ public sealed class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.Level);
         Assert.Null(o.Language); // the setting decides
+        Assert.Null(o.Ads); // so it does here
         Assert.Equal(HostMode.Desktop, o.Host);
         Assert.Equal(SandboxMode.Off, o.Sandbox);
     }
@@ -25,8 +26,10 @@ public sealed class CommandLineTests
             "--width", "800", "--height=1000", "--fullscreen", "--data-dir", "d", "--frames", "300",
             "--screenshot", "shot.png", "--level", "12", "--debug", "--sandbox=diagonal", "--no-host",
             "--click", "150,-40.5@30", "--click=0,0@31", "--report-first-frame", "--toast", "a@b@40", "--lang", "en",
+            "--ads", "stand-in",
         ]);
         Assert.Equal("en", o.Language);
+        Assert.Equal("stand-in", o.Ads);
         Assert.Equal((800, 1000), (o.Width, o.Height));
         Assert.True(o.Fullscreen && o.Debug && o.ReportFirstFrame);
         Assert.Equal("d", o.DataDir);
@@ -68,6 +71,7 @@ public sealed class CommandLineTests
     [InlineData("--editor --no-host", "--no-host cannot be combined with --editor")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--lang fr", "--lang must be one of zh, en, not 'fr'")]
+    [InlineData("--ads real", "--ads must be one of none, stand-in, not 'real'")]
     public void BadArgumentsSayWhatIsWrong(string args, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args.Split(' ')));
