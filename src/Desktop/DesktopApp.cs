@@ -109,6 +109,8 @@ public sealed unsafe class DesktopApp
         var drawList = new DrawList();
         var input = new DesktopInput(_options.Clicks);
         using var cursor = new PointerCursor();
+        using var gamepads = new GamepadInput();
+        using var virtualGamepad = _options.VirtualGamepad ? new VirtualGamepad() : null;
 
         var clock = new FrameClock(DefaultFrameRate);
         var cost = new FrameCost(_options.MeasureFrom);
@@ -121,7 +123,9 @@ public sealed unsafe class DesktopApp
             (Screen.width, Screen.height) = box.PictureSize;
             clock.Rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
 
-            PumpEvents(window, input, cursor, box);
+            virtualGamepad?.Apply();
+            PumpEvents(window, input, gamepads, cursor, box);
+            gamepads.Update();
             input.PlayScripted(frame, box);
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
@@ -154,7 +158,7 @@ public sealed unsafe class DesktopApp
     }
 
     /// <summary>Every event queued since the last frame, in order.</summary>
-    void PumpEvents(SdlWindow window, DesktopInput input, PointerCursor cursor, Letterbox box)
+    void PumpEvents(SdlWindow window, DesktopInput input, GamepadInput gamepads, PointerCursor cursor, Letterbox box)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -177,6 +181,7 @@ public sealed unsafe class DesktopApp
                     cursor.MovedTo(new System.Numerics.Vector2(e.motion.x, e.motion.y));
                     break;
                 default:
+                    if (gamepads.Handle(e)) break;
                     SDL_ConvertEventToRenderCoordinates(window.Renderer, &e);
                     if (input.Handle(e, box) == WindowRequest.ToggleFullscreen) window.ToggleFullscreen();
                     break;

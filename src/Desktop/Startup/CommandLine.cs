@@ -46,11 +46,16 @@ public static class CommandLine
                                   and "first-playable" once the game scene is
           --measure-from FRAME    print the CPU time, frames drawn and peak memory from FRAME on, at the end
           --empty-window          open an empty window instead of the game (benchmark baseline)
+          --virtual-gamepad       attach a virtual game controller worked by lines on standard input:
+                                  attach, detach, press BUTTON, release BUTTON, axis AXIS VALUE
+                                  (SDL's names: a, b, back, dpup, dpdown, dpleft, dpright, leftx, lefty)
           --version               print the name and version
           --help                  show this text
 
         Keys: Tab and the arrows move the focus, Space or Enter taps it, R restarts the level,
         Esc closes the open panel, F11 full screen.
+        Game controller: the d-pad or the left stick moves the focus, A (the bottom button) taps it,
+        B (the right one) closes the open panel, back (view) restarts the level.
         """;
 
     /// <summary>"Creasefold 1.0.0": the name and the build's version (one place: Directory.Build.props).</summary>
@@ -129,6 +134,7 @@ public static class CommandLine
                 case "--report-first-frame": NoValue(); o.ReportFirstFrame = true; break;
                 case "--measure-from": o.MeasureFrom = Int(name, Value(), 1, int.MaxValue); break;
                 case "--empty-window": NoValue(); o.EmptyWindow = true; break;
+                case "--virtual-gamepad": NoValue(); o.VirtualGamepad = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");
             }

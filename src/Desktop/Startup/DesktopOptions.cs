@@ -46,6 +46,8 @@ public sealed class DesktopOptions
     public int? MeasureFrom { get; set; }
     /// <summary>Open an empty window instead of the game: the start-up baseline.</summary>
     public bool EmptyWindow { get; set; }
+    /// <summary>Attach a virtual game controller worked by lines on standard input (the window tests' controller).</summary>
+    public bool VirtualGamepad { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 }
