@@ -33,12 +33,14 @@ public sealed unsafe class DesktopApp
 
     public int Run()
     {
+        var kept = WindowPlacementFile.Load(Application.dataPath);
+        var placement = WindowPlacement.Choose(_options.Width, _options.Height, _options.Fullscreen, kept, DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         // The game gets ready on another thread while SDL opens the window.
-        var start = _options.EmptyWindow ? null : GameStart.Begin(_options);
+        var start = _options.EmptyWindow ? null : GameStart.Begin(_options, placement);
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
+            window = SdlWindow.Open(Title, placement, Resources.Root);
         }
         catch (WindowException e)
         {
@@ -51,9 +53,11 @@ public sealed unsafe class DesktopApp
         {
             if (start is null) return RunEmpty(window);
             using var game = start.GetAwaiter().GetResult();
+            // A run told its size or full screen on the command line leaves the kept placement alone.
+            var memory = _options.PlacementGiven ? null : new WindowMemory(Application.dataPath, placement, kept);
             try
             {
-                return RunGame(window, game);
+                return RunGame(window, game, memory);
             }
             catch (WindowException e)
             {
@@ -85,22 +89,23 @@ public sealed unsafe class DesktopApp
         return 0;
     }
 
-    int RunGame(SdlWindow window, GameStart game)
+    int RunGame(SdlWindow window, GameStart game, WindowMemory? memory)
     {
         using var audio = new SdlAudioDevice();
         var previousDevice = AudioSource.Device;
         AudioSource.Device = audio;
         try
         {
-            return Loop(window, game, audio);
+            return Loop(window, game, audio, memory);
         }
         finally
         {
             AudioSource.Device = previousDevice;
+            memory?.Flush();
         }
     }
 
-    int Loop(SdlWindow window, GameStart game, SdlAudioDevice audio)
+    int Loop(SdlWindow window, GameStart game, SdlAudioDevice audio, WindowMemory? memory)
     {
         var runtime = game.Runtime;
         var host = game.Host;
@@ -124,8 +129,9 @@ public sealed unsafe class DesktopApp
             clock.Rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
 
             virtualGamepad?.Apply();
-            PumpEvents(window, input, gamepads, cursor, box);
+            PumpEvents(window, input, gamepads, cursor, memory, box);
             gamepads.Update();
+            memory?.Update(Now);
             input.PlayScripted(frame, box);
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
@@ -158,7 +164,7 @@ public sealed unsafe class DesktopApp
     }
 
     /// <summary>Every event queued since the last frame, in order.</summary>
-    void PumpEvents(SdlWindow window, DesktopInput input, GamepadInput gamepads, PointerCursor cursor, Letterbox box)
+    void PumpEvents(SdlWindow window, DesktopInput input, GamepadInput gamepads, PointerCursor cursor, WindowMemory? memory, Letterbox box)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -172,6 +178,11 @@ public sealed unsafe class DesktopApp
                     or SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
                     or SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
                     _redraw = true;
+                    if (e.Type is SDL_EventType.SDL_EVENT_WINDOW_RESIZED) memory?.Changed(window.Placement, Now);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN
+                    or SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                    memory?.Changed(window.Placement, Now);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                     cursor.MovedTo(null);
@@ -188,6 +199,9 @@ public sealed unsafe class DesktopApp
             }
         }
     }
+
+    /// <summary>Seconds on SDL's clock.</summary>
+    static double Now => SDL_GetTicksNS() / 1e9;
 
     /// <summary>With --report-first-frame: "&lt;marker&gt; &lt;ms since the process started&gt; ms" on stdout.</summary>
     void Report(string marker)

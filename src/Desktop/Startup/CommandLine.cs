@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Creasefold.Desktop.Platform;
 using Creasefold.Engine;
 using PellixAppSDK.PellixAppBase.Scripts;
 
@@ -24,8 +25,10 @@ public static class CommandLine
         A paper-folding puzzle: fold the flaps in the right order to reveal the picture.
 
         Window:
-          --width W, --height H   window size in pixels (default 540 x 960)
+          --width W, --height H   window size in pixels for this run (default: as the last run
+                                  left it, else 540 x 960)
           --fullscreen            start full screen (F11 toggles it while playing)
+                                  (with any of these three the window's size and place are not kept)
         Game:
           --level N               start at level N
           --data-dir DIR          keep settings, preferences and logs in DIR
@@ -94,8 +97,8 @@ public static class CommandLine
             {
                 case "--help" or "-h": NoValue(); o.ShowHelp = true; break;
                 case "--version": NoValue(); o.ShowVersion = true; break;
-                case "--width": o.Width = Int(name, Value(), 100, 16384); break;
-                case "--height": o.Height = Int(name, Value(), 100, 16384); break;
+                case "--width": o.Width = Int(name, Value(), WindowPlacement.MinSide, WindowPlacement.MaxSide); break;
+                case "--height": o.Height = Int(name, Value(), WindowPlacement.MinSide, WindowPlacement.MaxSide); break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;
                 case "--data-dir":
                     var dir = Value();

@@ -9,8 +9,8 @@ public sealed class CommandLineTests
     public void NoArgumentsGiveThePortraitDefaults()
     {
         var o = CommandLine.Parse([]);
-        Assert.Equal((540, 960), (o.Width, o.Height));
-        Assert.False(o.Fullscreen || o.Debug || o.ShowHelp);
+        Assert.True(o.Width is null && o.Height is null); // as the last run left the window
+        Assert.False(o.Fullscreen || o.PlacementGiven || o.Debug || o.ShowHelp);
         Assert.Null(o.Frames);
         Assert.Null(o.Level);
         Assert.Null(o.Language); // the setting decides
@@ -31,7 +31,7 @@ public sealed class CommandLineTests
         Assert.Equal("en", o.Language);
         Assert.Equal("stand-in", o.Ads);
         Assert.Equal((800, 1000), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Debug && o.ReportFirstFrame);
+        Assert.True(o.Fullscreen && o.PlacementGiven && o.Debug && o.ReportFirstFrame);
         Assert.Equal("d", o.DataDir);
         Assert.Equal(300, o.Frames);
         Assert.Equal("shot.png", o.ScreenshotPath);

@@ -54,6 +54,9 @@ public sealed class LiveWindow : IDisposable
         return output;
     }
 
+    /// <summary>The window's X id, for xdotool's window commands.</summary>
+    public string WindowId => _windowId.Value;
+
     /// <summary>xdotool's arguments that move the pointer over a design point (origin centre, y up) of the window.</summary>
     public string[] MoveTo(Vector2 design)
     {
