@@ -28,6 +28,7 @@ public sealed unsafe class DesktopApp
     readonly DesktopOptions _options;
     bool _redraw = true;
     bool _quit;
+    bool _away;
 
     public DesktopApp(DesktopOptions options) => _options = options;
 
@@ -136,6 +137,7 @@ public sealed unsafe class DesktopApp
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
             runtime.Step(clock.FrameTime(MaxFrameTime));
+            PauseMusicWhileAway(window, audio);
             audio.Update();
             Renderer.ContentOffset = host.ShakeOffset;
             drawList.Build(runtime);
@@ -161,6 +163,16 @@ public sealed unsafe class DesktopApp
             else { Log.Error("Could not save the last frame to " + path); return 1; }
         }
         return 0;
+    }
+
+    /// <summary>The music waits while the window is minimised or hidden (the effects go on), and resumes where it was.</summary>
+    void PauseMusicWhileAway(SdlWindow window, SdlAudioDevice audio)
+    {
+        bool away = window.IsAway;
+        if (away == _away) return;
+        _away = away;
+        audio.PauseLoops(away);
+        Log.Info(away ? "Music paused: the window is minimised or hidden" : "Music goes on: the window is back");
     }
 
     /// <summary>Every event queued since the last frame, in order.</summary>

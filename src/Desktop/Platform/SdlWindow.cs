@@ -94,6 +94,9 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>Minimised or hidden: nobody is looking at the window.</summary>
+    public bool IsAway => (SDL_GetWindowFlags(Handle) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
+
     public void ToggleFullscreen()
     {
         bool isFull = (SDL_GetWindowFlags(Handle) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
