@@ -18,20 +18,8 @@ public static class WindowPlacementFile
 
     public static WindowPlacement? Load(string folder)
     {
-        var path = Path.Combine(folder, FILE_NAME);
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > MaxBytes) return Refuse($"larger than {MaxBytes} bytes");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Refuse(e.Message);
-        }
-        if (!StrictJson.TryParse(bytes, out var node, out var fault) || node is not JsonObject o)
-            return Refuse(fault.Length > 0 ? fault : "not a JSON object");
+        if (!StrictJson.TryReadFile(Path.Combine(folder, FILE_NAME), out var node, out var fault, MaxBytes) && fault.Length == 0) return null; // no file
+        if (node is not JsonObject o) return Refuse(fault.Length > 0 ? fault : "not a JSON object");
         if (o.Select(p => p.Key).FirstOrDefault(k => k is not ("width" or "height" or "x" or "y" or "fullscreen")) is { } unknown)
             return Refuse($"unknown key {LogText.OneLine(unknown, 40)}");
 

@@ -64,6 +64,8 @@ public sealed class WindowPlacementTests : IDisposable
 
     [Theory]
     [InlineData("not json")]
+    [InlineData("null")]
+    [InlineData("")]
     [InlineData("[600, 800]")]
     [InlineData("{\"width\":600,\"height\":800,\"width\":700}")]
     [InlineData("{\"width\":99,\"height\":800}")]
