@@ -28,17 +28,20 @@ public sealed unsafe class DesktopApp
     readonly DesktopOptions _options;
     bool _redraw = true;
     bool _quit;
+    bool _away;
 
     public DesktopApp(DesktopOptions options) => _options = options;
 
     public int Run()
     {
+        var kept = WindowPlacementFile.Load(Application.dataPath);
+        var placement = WindowPlacement.Choose(_options.Width, _options.Height, _options.Fullscreen, kept, DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         // The game gets ready on another thread while SDL opens the window.
-        var start = _options.EmptyWindow ? null : GameStart.Begin(_options);
+        var start = _options.EmptyWindow ? null : GameStart.Begin(_options, placement);
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
+            window = SdlWindow.Open(Title, placement, Resources.Root);
         }
         catch (WindowException e)
         {
@@ -51,9 +54,11 @@ public sealed unsafe class DesktopApp
         {
             if (start is null) return RunEmpty(window);
             using var game = start.GetAwaiter().GetResult();
+            // A run told its size or full screen on the command line leaves the kept placement alone.
+            var memory = _options.PlacementGiven ? null : new WindowMemory(Application.dataPath, placement, kept);
             try
             {
-                return RunGame(window, game);
+                return RunGame(window, game, memory);
             }
             catch (WindowException e)
             {
@@ -85,22 +90,23 @@ public sealed unsafe class DesktopApp
         return 0;
     }
 
-    int RunGame(SdlWindow window, GameStart game)
+    int RunGame(SdlWindow window, GameStart game, WindowMemory? memory)
     {
         using var audio = new SdlAudioDevice();
         var previousDevice = AudioSource.Device;
         AudioSource.Device = audio;
         try
         {
-            return Loop(window, game, audio);
+            return Loop(window, game, audio, memory);
         }
         finally
         {
             AudioSource.Device = previousDevice;
+            memory?.Flush();
         }
     }
 
-    int Loop(SdlWindow window, GameStart game, SdlAudioDevice audio)
+    int Loop(SdlWindow window, GameStart game, SdlAudioDevice audio, WindowMemory? memory)
     {
         var runtime = game.Runtime;
         var host = game.Host;
@@ -109,6 +115,8 @@ public sealed unsafe class DesktopApp
         var drawList = new DrawList();
         var input = new DesktopInput(_options.Clicks);
         using var cursor = new PointerCursor();
+        using var gamepads = new GamepadInput();
+        using var virtualGamepad = _options.VirtualGamepad ? new VirtualGamepad() : null;
 
         var clock = new FrameClock(DefaultFrameRate);
         var cost = new FrameCost(_options.MeasureFrom);
@@ -121,11 +129,15 @@ public sealed unsafe class DesktopApp
             (Screen.width, Screen.height) = box.PictureSize;
             clock.Rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
 
-            PumpEvents(window, input, cursor, box);
+            virtualGamepad?.Apply();
+            PumpEvents(window, input, gamepads, cursor, memory, box);
+            gamepads.Update();
+            memory?.Update(Now);
             input.PlayScripted(frame, box);
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
             runtime.Step(clock.FrameTime(MaxFrameTime));
+            PauseMusicWhileAway(window, audio);
             audio.Update();
             Renderer.ContentOffset = host.ShakeOffset;
             drawList.Build(runtime);
@@ -153,8 +165,18 @@ public sealed unsafe class DesktopApp
         return 0;
     }
 
+    /// <summary>The music waits while the window is minimised or hidden (the effects go on), and resumes where it was.</summary>
+    void PauseMusicWhileAway(SdlWindow window, SdlAudioDevice audio)
+    {
+        bool away = window.IsAway;
+        if (away == _away) return;
+        _away = away;
+        audio.PauseLoops(away);
+        Log.Info(away ? "Music paused: the window is minimised or hidden" : "Music goes on: the window is back");
+    }
+
     /// <summary>Every event queued since the last frame, in order.</summary>
-    void PumpEvents(SdlWindow window, DesktopInput input, PointerCursor cursor, Letterbox box)
+    void PumpEvents(SdlWindow window, DesktopInput input, GamepadInput gamepads, PointerCursor cursor, WindowMemory? memory, Letterbox box)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -168,6 +190,11 @@ public sealed unsafe class DesktopApp
                     or SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
                     or SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
                     _redraw = true;
+                    if (e.Type is SDL_EventType.SDL_EVENT_WINDOW_RESIZED) memory?.Changed(window.Placement, Now);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN
+                    or SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                    memory?.Changed(window.Placement, Now);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                     cursor.MovedTo(null);
@@ -177,12 +204,16 @@ public sealed unsafe class DesktopApp
                     cursor.MovedTo(new System.Numerics.Vector2(e.motion.x, e.motion.y));
                     break;
                 default:
+                    if (gamepads.Handle(e)) break;
                     SDL_ConvertEventToRenderCoordinates(window.Renderer, &e);
                     if (input.Handle(e, box) == WindowRequest.ToggleFullscreen) window.ToggleFullscreen();
                     break;
             }
         }
     }
+
+    /// <summary>Seconds on SDL's clock.</summary>
+    static double Now => SDL_GetTicksNS() / 1e9;
 
     /// <summary>With --report-first-frame: "&lt;marker&gt; &lt;ms since the process started&gt; ms" on stdout.</summary>
     void Report(string marker)

@@ -11,8 +11,9 @@ namespace Creasefold.Desktop.Audio;
 /// by SDL_LoadWAV (cached in <see cref="AudioClip.BackendData"/>); each source gets its own stream bound
 /// to the device (cached in <see cref="AudioSource.BackendData"/>), so two sources of one clip do not cut
 /// each other off. A looping source is fed by SDL's audio thread whenever its stream asks for more, so it
-/// never runs dry however the frames go, and stopping it empties the stream at once. With no sound device
-/// the game is silent, after one warning.
+/// never runs dry however the frames go, and stopping it empties the stream at once. The looping sources
+/// (the game's music) can be paused together, each resuming where it was, while the effects go on. With no
+/// sound device the game is silent, after one warning.
 /// </summary>
 public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 {
@@ -40,6 +41,9 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     readonly SDL_AudioDeviceID _device;
     readonly List<ClipData> _clips = new();
     readonly List<(AudioSource source, Voice voice)> _voices = new();
+    /// <summary>Looping voices taken off the device while loops are paused.</summary>
+    readonly HashSet<Voice> _paused = new();
+    bool _loopsPaused;
 
     readonly bool _started;
 
@@ -75,6 +79,32 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         {
             SDL_UnlockAudioStream(voice.Stream);
         }
+        if (source.loop && _loopsPaused) Pause(voice);
+    }
+
+    /// <summary>
+    /// Pauses every looping source, or resumes them. A paused loop's stream is taken off the device, so
+    /// neither it nor the audio thread's feeding moves on: it resumes where it was. A loop started while
+    /// paused waits too; sounds played once go on as ever.
+    /// </summary>
+    public void PauseLoops(bool paused)
+    {
+        if (!Ready || paused == _loopsPaused) return;
+        _loopsPaused = paused;
+        if (paused)
+        {
+            foreach (var (_, voice) in _voices)
+                if (voice.Looping) Pause(voice);
+            return;
+        }
+        foreach (var voice in _paused)
+            if (!SDL_BindAudioStream(_device, voice.Stream)) Log.Warning($"A paused sound could not go on ({SDL_GetError()})");
+        _paused.Clear();
+    }
+
+    void Pause(Voice voice)
+    {
+        if (_paused.Add(voice)) SDL_UnbindAudioStream(voice.Stream);
     }
 
     public void Stop(AudioSource source)
@@ -98,6 +128,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         {
             var (source, voice) = _voices[i];
             if (source) continue;
+            _paused.Remove(voice);
             Close(voice);
             source.BackendData = null;
             _voices.RemoveAt(i);
@@ -175,6 +206,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
             source.BackendData = null;
         }
         _voices.Clear();
+        _paused.Clear();
         if (Ready) SDL_CloseAudioDevice(_device);
         foreach (var clip in _clips) SDL_free(clip.Samples);
         _clips.Clear();

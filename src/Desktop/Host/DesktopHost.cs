@@ -7,9 +7,11 @@ namespace Creasefold.Desktop.Host;
 
 /// <summary>
 /// The host app on the desktop. It answers the game's host calls on its own UI thread: the user record with
-/// this computer's device id, stand-in ads and pages drawn in a top layer of the scene, analytics in a
-/// JSON-lines file, vibration as a shake of the window's content, and remote values from the settings.
-/// Pages are built and messages delivered on the frame loop.
+/// this computer's device id, the rewarded video's countdown and pages drawn in a top layer of the scene,
+/// analytics in a JSON-lines file, vibration as a shake of the window's content, and remote values from the
+/// settings. A desktop has no ad network: asked for a banner or an interstitial, the host logs that it has
+/// none, unless the settings ask for the stand-in strips and cards. Pages are built and messages delivered
+/// on the frame loop.
 /// </summary>
 public sealed class DesktopHost : HostActivity
 {
@@ -19,6 +21,7 @@ public sealed class DesktopHost : HostActivity
     readonly AnalyticsLog _analytics;
     readonly HostLayer _layer = new();
     readonly WindowShake _shake = new();
+    readonly bool _standInAds;
     string? _deviceId;
 
     public DesktopHost(HostSettings settings, string dataDirectory, Runtime frameLoop) : base("desktop-host-ui")
@@ -27,7 +30,13 @@ public sealed class DesktopHost : HostActivity
         _dataDirectory = dataDirectory;
         _frameLoop = frameLoop;
         _analytics = new AnalyticsLog(dataDirectory);
+        _standInAds = settings.Ads == HostSettings.ADS_STAND_IN;
+        if (!HostSettings.AdsModes.Contains(settings.Ads))
+            Log.Warning($"Desktop host: the setting {HostSettings.Keys.ADS} is neither {string.Join(" nor ", HostSettings.AdsModes)}; no ads are shown");
     }
+
+    /// <summary>Whether banners and interstitials are drawn as stand-ins; otherwise the host has none to show.</summary>
+    public bool StandInAds => _standInAds;
 
     /// <summary>The layer the host's pages are drawn in (frame loop only).</summary>
     public HostLayer Layer => _layer;
@@ -50,12 +59,17 @@ public sealed class DesktopHost : HostActivity
                     SendToGame("NativeShowRewardVideoAd", JsonText.Compact(new JsonObject { ["isSuccess"] = earned ? 1 : 0, ["channel"] = videoChannel }))));
                 break;
             case "gameShowInterstitialAd":
-                Channel(method, args);
-                OnFrameLoop(() => InterstitialOverlay.Show(_layer));
+                var adChannel = Channel(method, args);
+                if (_standInAds) OnFrameLoop(() => InterstitialOverlay.Show(_layer));
+                else Log.Info($"Desktop host: no interstitial to show ({adChannel})");
                 break;
             case "gameToggleBanner":
                 if (Argument(method, args) is { } banner && JsonText.TryParseObject(banner, out var toggle))
-                    OnFrameLoop(() => BannerStrip.Set(_layer, JsonText.Long(toggle["status"], 0) == 1));
+                {
+                    bool shown = JsonText.Long(toggle["status"], 0) == 1;
+                    if (_standInAds) OnFrameLoop(() => BannerStrip.Set(_layer, shown));
+                    else if (shown) Log.Info($"Desktop host: no banner to show ({JsonText.Text(toggle["channel"])})");
+                }
                 else Log.Warning("Desktop host: gameToggleBanner needs a JSON object");
                 break;
             case "gameOpenAppPage":

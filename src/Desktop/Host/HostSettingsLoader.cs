@@ -32,23 +32,8 @@ public static class HostSettingsLoader
     /// </summary>
     static void ReadFile(string path, Dictionary<string, string> values)
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return;
-            if (new FileInfo(path).Length > StrictJson.MaxBytes)
-            {
-                Log.Warning($"{FILE_NAME} is refused (larger than {StrictJson.MaxBytes} bytes); its settings are not used");
-                return;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{FILE_NAME} cannot be read ({e.Message}); its settings are not used");
-            return;
-        }
-        if (!StrictJson.TryParse(bytes, out var node, out var fault) || node is not JsonObject settings)
+        if (!StrictJson.TryReadFile(path, out var node, out var fault) && fault.Length == 0) return; // no file
+        if (node is not JsonObject settings)
         {
             Log.Warning($"{FILE_NAME} is refused ({(fault.Length > 0 ? fault : "not a JSON object")}); its settings are not used");
             return;

@@ -18,7 +18,7 @@ public static class HostSetup
         Application.isEditor = false;
         var host = new DesktopHost(settings, dataDirectory, frameLoop);
         HostPlayer.Attach(host, frameLoop);
-        Log.Info($"Desktop host attached: environment {settings.HostEnvironment}, country {settings.HostCountry}");
+        Log.Info($"Desktop host attached: environment {settings.HostEnvironment}, country {settings.HostCountry}, {(host.StandInAds ? "stand-in ads" : "no ads")}");
         return host;
     }
 

@@ -22,6 +22,9 @@ public sealed class DesktopInput
     /// <summary>Raised on the frame loop when the player presses Esc (the phone's back key). The game closes its open panel.</summary>
     public static event Action? EscapePressed;
 
+    /// <summary>Esc, from the keyboard or from a controller's button that stands for it.</summary>
+    public static void PressEscape() => EscapePressed?.Invoke();
+
     readonly Dictionary<int, List<Vector2>> _scripted = new();
     bool _mouseDown;
     SDL_FingerID? _finger;
@@ -45,7 +48,7 @@ public sealed class DesktopInput
         {
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
                 if (!e.key.repeat && e.key.scancode == SDL_Scancode.SDL_SCANCODE_F11) return WindowRequest.ToggleFullscreen;
-                if (!e.key.repeat && e.key.scancode == SDL_Scancode.SDL_SCANCODE_ESCAPE) EscapePressed?.Invoke();
+                if (!e.key.repeat && e.key.scancode == SDL_Scancode.SDL_SCANCODE_ESCAPE) PressEscape();
                 if (GameKeyOf(e.key) is { } key) KeyboardPlay.Press(key);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP

@@ -22,8 +22,11 @@ public sealed unsafe class SdlWindow : IDisposable
         Renderer = renderer;
     }
 
-    /// <summary>Opens the window; throws <see cref="WindowException"/> with SDL's reason when no window can be had.</summary>
-    public static SdlWindow Open(string title, int width, int height, bool fullscreen, string contentRoot)
+    /// <summary>
+    /// Opens the window at <paramref name="placement"/> (its place only while that is on a screen now); throws
+    /// <see cref="WindowException"/> with SDL's reason when no window can be had.
+    /// </summary>
+    public static SdlWindow Open(string title, WindowPlacement placement, string contentRoot)
     {
         SDL_SetHint(SDL_HINT_APP_ID, "creasefold");
         // A touchscreen's fingers arrive as finger events; the mouse events SDL makes up from them are dropped by the input.
@@ -31,17 +34,53 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new WindowException("SDL could not start its video: " + SDL_GetError());
         SDL_Window* window;
         SDL_Renderer* renderer;
-        if (!SDL_CreateWindowAndRenderer(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE, &window, &renderer))
+        // Made hidden and shown once in place, so it does not appear somewhere else first.
+        if (!SDL_CreateWindowAndRenderer(title, placement.Width, placement.Height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIDDEN, &window, &renderer))
         {
             var reason = SDL_GetError();
             SDL_Quit();
             throw new WindowException("SDL could not open the window: " + reason);
         }
+        if (placement.OnScreen(Displays()) is { X: { } x, Y: { } y }) SDL_SetWindowPosition(window, x, y);
+        SDL_ShowWindow(window);
         SDL_SetRenderVSync(renderer, 1);
         var w = new SdlWindow(window, renderer);
         w.SetIcon(Path.Combine(contentRoot, IconFile));
-        if (fullscreen) w.ToggleFullscreen();
+        if (placement.Fullscreen) w.ToggleFullscreen();
         return w;
+    }
+
+    /// <summary>The bounds of every display there is now, in window units.</summary>
+    static List<DesktopRect> Displays()
+    {
+        var found = new List<DesktopRect>();
+        int count;
+        var ids = SDL_GetDisplays(&count);
+        if (ids is null) return found;
+        for (int i = 0; i < count; i++)
+        {
+            SDL_Rect r;
+            if (SDL_GetDisplayBounds(ids[i], &r)) found.Add(new DesktopRect(r.x, r.y, r.w, r.h));
+        }
+        SDL_free(ids);
+        return found;
+    }
+
+    /// <summary>
+    /// Where the window is now, in full screen or not; null while it is minimised or maximised, when its size
+    /// and place are not the player's own choice to come back to.
+    /// </summary>
+    public WindowPlacement? Placement
+    {
+        get
+        {
+            var flags = SDL_GetWindowFlags(Handle);
+            if ((flags & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_MAXIMIZED)) != 0) return null;
+            int w, h, x, y;
+            SDL_GetWindowSize(Handle, &w, &h);
+            SDL_GetWindowPosition(Handle, &x, &y);
+            return new WindowPlacement(w, h, x, y, (flags & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0);
+        }
     }
 
     /// <summary>The drawable size in pixels (larger than the window's size on HiDPI screens).</summary>
@@ -54,6 +93,9 @@ public sealed unsafe class SdlWindow : IDisposable
             return (w, h);
         }
     }
+
+    /// <summary>Minimised or hidden: nobody is looking at the window.</summary>
+    public bool IsAway => (SDL_GetWindowFlags(Handle) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
 
     public void ToggleFullscreen()
     {

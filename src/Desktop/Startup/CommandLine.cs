@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Creasefold.Desktop.Platform;
 using Creasefold.Engine;
+using PellixAppSDK.PellixAppBase.Scripts;
 
 namespace Creasefold.Desktop.Startup;
 
@@ -23,13 +25,17 @@ public static class CommandLine
         A paper-folding puzzle: fold the flaps in the right order to reveal the picture.
 
         Window:
-          --width W, --height H   window size in pixels (default 540 x 960)
+          --width W, --height H   window size in pixels for this run (default: as the last run
+                                  left it, else 540 x 960)
           --fullscreen            start full screen (F11 toggles it while playing)
+                                  (with any of these three the window's size and place are not kept)
         Game:
           --level N               start at level N
           --data-dir DIR          keep settings, preferences and logs in DIR
                                   (default: $XDG_CONFIG_HOME/creasefold and $XDG_STATE_HOME/creasefold)
           --lang zh|en            language of the texts (default: the "language" setting, else zh)
+          --ads none|stand-in     stand-in banners and interstitial cards, or none (default: the "ads"
+                                  setting, else none)
           --debug                 developer build: extra controls and texts
           --sandbox[=diagonal]    open the fold sandbox (straight or diagonal folds)
           --editor                run as in the editor (no host app)
@@ -43,11 +49,16 @@ public static class CommandLine
                                   and "first-playable" once the game scene is
           --measure-from FRAME    print the CPU time, frames drawn and peak memory from FRAME on, at the end
           --empty-window          open an empty window instead of the game (benchmark baseline)
+          --virtual-gamepad       attach a virtual game controller worked by lines on standard input:
+                                  attach, detach, press BUTTON, release BUTTON, axis AXIS VALUE
+                                  (SDL's names: a, b, back, dpup, dpdown, dpleft, dpright, leftx, lefty)
           --version               print the name and version
           --help                  show this text
 
         Keys: Tab and the arrows move the focus, Space or Enter taps it, R restarts the level,
         Esc closes the open panel, F11 full screen.
+        Game controller: the d-pad or the left stick moves the focus, A (the bottom button) taps it,
+        B (the right one) closes the open panel, back (view) restarts the level.
         """;
 
     /// <summary>"Creasefold 1.0.0": the name and the build's version (one place: Directory.Build.props).</summary>
@@ -86,8 +97,8 @@ public static class CommandLine
             {
                 case "--help" or "-h": NoValue(); o.ShowHelp = true; break;
                 case "--version": NoValue(); o.ShowVersion = true; break;
-                case "--width": o.Width = Int(name, Value(), 100, 16384); break;
-                case "--height": o.Height = Int(name, Value(), 100, 16384); break;
+                case "--width": o.Width = Int(name, Value(), WindowPlacement.MinSide, WindowPlacement.MaxSide); break;
+                case "--height": o.Height = Int(name, Value(), WindowPlacement.MinSide, WindowPlacement.MaxSide); break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;
                 case "--data-dir":
                     var dir = Value();
@@ -107,6 +118,12 @@ public static class CommandLine
                         throw new UsageException($"--lang must be one of {string.Join(", ", GameTexts.Languages)}, not '{language}'");
                     o.Language = language;
                     break;
+                case "--ads":
+                    var ads = Value();
+                    if (!HostSettings.AdsModes.Contains(ads))
+                        throw new UsageException($"--ads must be one of {string.Join(", ", HostSettings.AdsModes)}, not '{ads}'");
+                    o.Ads = ads;
+                    break;
                 case "--debug": NoValue(); o.Debug = true; break;
                 case "--sandbox":
                     o.Sandbox = !hasInline ? SandboxMode.Straight
@@ -120,6 +137,7 @@ public static class CommandLine
                 case "--report-first-frame": NoValue(); o.ReportFirstFrame = true; break;
                 case "--measure-from": o.MeasureFrom = Int(name, Value(), 1, int.MaxValue); break;
                 case "--empty-window": NoValue(); o.EmptyWindow = true; break;
+                case "--virtual-gamepad": NoValue(); o.VirtualGamepad = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");
             }

@@ -20,9 +20,13 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public int Width { get; set; } = DefaultWidth;
-    public int Height { get; set; } = DefaultHeight;
+    /// <summary>Window size for this run; null takes the size kept from the last run, else the default.</summary>
+    public int? Width { get; set; }
+    public int? Height { get; set; }
+    /// <summary>Start full screen; otherwise as the last run ended.</summary>
     public bool Fullscreen { get; set; }
+    /// <summary>The command line set the window's size or full screen: this run keeps the last run's placement as it was.</summary>
+    public bool PlacementGiven => Width is not null || Height is not null || Fullscreen;
     /// <summary>One folder for settings, preferences and logs, instead of the XDG folders.</summary>
     public string? DataDir { get; set; }
     /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
@@ -34,6 +38,8 @@ public sealed class DesktopOptions
     public bool Debug { get; set; }
     /// <summary>Language of the texts ("zh", "en"); null leaves it to the settings.</summary>
     public string? Language { get; set; }
+    /// <summary>What the desktop host does with ads ("none", "stand-in"); null leaves it to the settings.</summary>
+    public string? Ads { get; set; }
     public SandboxMode Sandbox { get; set; }
     public HostMode Host { get; set; }
     public List<ScriptedClick> Clicks { get; } = new();
@@ -44,6 +50,8 @@ public sealed class DesktopOptions
     public int? MeasureFrom { get; set; }
     /// <summary>Open an empty window instead of the game: the start-up baseline.</summary>
     public bool EmptyWindow { get; set; }
+    /// <summary>Attach a virtual game controller worked by lines on standard input (the window tests' controller).</summary>
+    public bool VirtualGamepad { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 }

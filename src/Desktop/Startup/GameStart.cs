@@ -1,3 +1,4 @@
+using Creasefold.Desktop.Platform;
 using Creasefold.Desktop.Rendering;
 using Creasefold.Engine;
 
@@ -35,16 +36,16 @@ public sealed class GameStart : IDisposable
     }
 
     /// <summary>Starts making the game ready on another thread.</summary>
-    public static Task<GameStart> Begin(DesktopOptions options) => Task.Run(() => Prepare(options));
+    public static Task<GameStart> Begin(DesktopOptions options, WindowPlacement window) => Task.Run(() => Prepare(options, window));
 
-    static GameStart Prepare(DesktopOptions options)
+    static GameStart Prepare(DesktopOptions options, WindowPlacement window)
     {
         var runtime = new Runtime();
         var host = HostConnection.Open(runtime, options);
         try
         {
             FirstScene.Load(runtime, options);
-            int reduction = TextureCache.ReductionFor(Letterbox.Fit(options.Width, options.Height).Scale);
+            int reduction = TextureCache.ReductionFor(Letterbox.Fit(window.Width, window.Height).Scale);
             var font = GameFont.Read(Resources.Root);
             if (font is not null) PrepareGlyphs(font, runtime.Scenes.Loaded);
             return new GameStart(runtime, host, font, TextureCache.DecodeAhead(runtime.Scenes.Loaded, reduction));

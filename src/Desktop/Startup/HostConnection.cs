@@ -1,6 +1,7 @@
 using System.Numerics;
 using Creasefold.Desktop.Host;
 using Creasefold.Engine;
+using PellixAppSDK.PellixAppBase.Scripts;
 
 namespace Creasefold.Desktop.Startup;
 
@@ -14,6 +15,7 @@ public sealed class HostConnection : IDisposable
     public static HostConnection Open(Runtime runtime, DesktopOptions options)
     {
         var settings = HostSettingsLoader.Load(Application.dataPath, Environment.GetEnvironmentVariables());
+        if (options.Ads is { } ads) settings = settings.With(HostSettings.Keys.ADS, ads);
         GameTexts.Use(options.Language ?? settings.Language);
         switch (options.Host)
         {

@@ -32,6 +32,28 @@ public static class StrictJson
         return TryParse(bytes, out node, out fault, authored);
     }
 
+    /// <summary>
+    /// Reads a JSON file whole, refusing one larger than <paramref name="maxBytes"/> without reading it. False when
+    /// there is nothing to use: <paramref name="fault"/> is empty for a file that is not there, else it says why.
+    /// </summary>
+    public static bool TryReadFile(string path, out JsonNode? node, out string fault, int maxBytes = MaxBytes)
+    {
+        node = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) { fault = ""; return false; }
+            if (new FileInfo(path).Length > Math.Min(maxBytes, MaxBytes)) { fault = $"larger than {Math.Min(maxBytes, MaxBytes)} bytes"; return false; }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fault = e.Message;
+            return false;
+        }
+        return TryParse(bytes, out node, out fault);
+    }
+
     /// <summary>Reads UTF-8 bytes (a leading byte-order mark is allowed).</summary>
     public static bool TryParse(ReadOnlySpan<byte> utf8, out JsonNode? node, out string fault, bool authored = false)
     {

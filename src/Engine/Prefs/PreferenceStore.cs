@@ -92,20 +92,11 @@ public sealed class PreferenceStore
 
     void Load()
     {
-        byte[] bytes;
-        try
+        if (!StrictJson.TryReadFile(path, out var node, out var fault))
         {
-            if (!File.Exists(path)) return;
-            if (new FileInfo(path).Length > StrictJson.MaxBytes) { MoveAside($"larger than {StrictJson.MaxBytes} bytes"); return; }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MoveAside(e.Message);
+            if (fault.Length > 0) MoveAside(fault);
             return;
         }
-
-        if (!StrictJson.TryParse(bytes, out var node, out var fault)) { MoveAside(fault); return; }
         if (node is not JsonObject entries) { MoveAside("not a JSON object"); return; }
         // Everything is worked out before the store takes any of it.
         var read = new List<(string Key, object Value)>();

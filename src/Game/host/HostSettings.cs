@@ -30,6 +30,7 @@ public sealed class HostSettings
         public const string HOST_OVERSEA = "host_oversea";
         public const string HOST_COUNTRY = "host_country";
         public const string HOST_VIDEO_SECONDS = "host_video_seconds";
+        public const string ADS = "ads";
         public const string REMOTE_KILN_SHOW_BANNER = "remote_kiln_show_banner";
         public const string REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL = "remote_game_interstitial_until_level";
         public const string REMOTE_INTERSTITIAL_AD_INTERVAL = "remote_interstitial_ad_interval";
@@ -41,7 +42,7 @@ public sealed class HostSettings
             BASE_API_DEBUG, BASE_API_STAGING, BASE_API_PRODUCTION, BASE_API_DEBUG_CN, BASE_API_STAGING_CN, BASE_API_PRODUCTION_CN,
             BASIC_AUTH_USERNAME_DEBUG, BASIC_AUTH_PASSWORD_DEBUG, BASIC_AUTH_USERNAME_PRODUCTION, BASIC_AUTH_PASSWORD_PRODUCTION,
             FEISHU_WEBHOOK_URL, PRIVACY_POLICY_URL, TERMS_OF_USE_URL,
-            HOST_ENVIRONMENT, HOST_OVERSEA, HOST_COUNTRY, HOST_VIDEO_SECONDS,
+            HOST_ENVIRONMENT, HOST_OVERSEA, HOST_COUNTRY, HOST_VIDEO_SECONDS, ADS,
             REMOTE_KILN_SHOW_BANNER, REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL, REMOTE_INTERSTITIAL_AD_INTERVAL,
             LANGUAGE,
         };
@@ -63,11 +64,18 @@ public sealed class HostSettings
         [Keys.HOST_OVERSEA] = "true",
         [Keys.HOST_COUNTRY] = PellixAppConstant.COUNTRY_US,
         [Keys.HOST_VIDEO_SECONDS] = "5",
+        [Keys.ADS] = ADS_NONE,
         [Keys.REMOTE_KILN_SHOW_BANNER] = "1",
         [Keys.REMOTE_GAME_INTERSTITIAL_UNTIL_LEVEL] = "5",
         [Keys.REMOTE_INTERSTITIAL_AD_INTERVAL] = "60",
         [Keys.LANGUAGE] = GameTexts.DEFAULT_LANGUAGE,
     };
+
+    /// <summary>The desktop host has no ads to show: it is asked for banners and interstitials and says no.</summary>
+    public const string ADS_NONE = "none";
+    /// <summary>The desktop host draws plain stand-in banners and interstitial cards, for checking the ad flows by eye.</summary>
+    public const string ADS_STAND_IN = "stand-in";
+    public static readonly IReadOnlyList<string> AdsModes = new[] { ADS_NONE, ADS_STAND_IN };
 
     readonly IReadOnlyDictionary<string, string> _values;
 
@@ -75,6 +83,13 @@ public sealed class HostSettings
 
     /// <summary>Settings from key-value pairs; unknown keys are ignored here (the loader reports them).</summary>
     public HostSettings(IReadOnlyDictionary<string, string> values) => _values = values;
+
+    /// <summary>These settings with one value set (the command line's word over the file's).</summary>
+    public HostSettings With(string key, string value)
+    {
+        var values = new Dictionary<string, string>(_values) { [key] = value };
+        return new HostSettings(values);
+    }
 
     public static bool IsKnownKey(string key) => Keys.All.Contains(key);
 
@@ -104,6 +119,9 @@ public sealed class HostSettings
     /// <summary>Length of the stand-in rewarded video in seconds, from 1 to 60; 5 when the setting is not such a number.</summary>
     public float HostVideoSeconds =>
         float.TryParse(Get(Keys.HOST_VIDEO_SECONDS), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 1 && s <= 60 ? s : 5;
+
+    /// <summary>What the desktop host does with ads: <see cref="ADS_NONE"/> or <see cref="ADS_STAND_IN"/>, as given (the host refuses anything else).</summary>
+    public string Ads => Get(Keys.ADS).Trim().ToLowerInvariant();
 
     /// <summary>The language of the player-facing texts, "zh" or "en" (see <see cref="GameTexts"/>).</summary>
     public string Language => Get(Keys.LANGUAGE).Trim().ToLowerInvariant();

@@ -10,7 +10,10 @@ namespace Desktop.Tests.Host;
 
 public sealed class DesktopHostTests : IDisposable
 {
-    DesktopHostFixture _game = new();
+    /// <summary>The stand-in strips and cards, so the ad pages can be looked at.</summary>
+    static readonly HostSettings StandInAds = DesktopHostFixture.Settings((HostSettings.Keys.ADS, HostSettings.ADS_STAND_IN));
+
+    DesktopHostFixture _game = new(StandInAds);
     readonly List<(int, string?)> _rewards = new();
 
     public void Dispose()
@@ -114,6 +117,29 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(page!.Find("Backdrop"), PointerInput.HitTest(new System.Numerics.Vector2(-500, 900)));
         _game.Tap(page.Find("Card/Close")!);
         Assert.Null(_game.Page(InterstitialOverlay.NAME));
+    }
+
+    [Theory]
+    [InlineData(null, false, false)]
+    [InlineData("none", false, false)]
+    [InlineData(" Stand-In ", true, false)]
+    [InlineData("real", false, true)]
+    public void AdsAreAskedForAndOnlyTheStandInSettingDrawsThem(string? setting, bool drawn, bool warned)
+    {
+        Restart(setting is null ? new HostSettings() : DesktopHostFixture.Settings((HostSettings.Keys.ADS, setting)));
+        ToggleBanner(1, "paper_banner_main");
+        ShowInterstitialAd("paper_level_7");
+        _game.Settle();
+
+        Assert.Equal(drawn, _game.Host.Layer.Root.Find(BannerStrip.NAME) is not null);
+        Assert.Equal(drawn, _game.Page(InterstitialOverlay.NAME) is not null);
+        var said = _game.LogLines(LogType.Log);
+        Assert.Equal(!drawn, said.Contains("Desktop host: no banner to show (paper_banner_main)"));
+        Assert.Equal(!drawn, said.Contains("Desktop host: no interstitial to show (paper_level_7)"));
+        // The game's own line for each call is there either way: the host was asked.
+        Assert.Contains("CallNative_methodNamegameToggleBanner", said);
+        Assert.Contains("CallNative_methodNamegameShowInterstitialAd", said);
+        Assert.Equal(warned, _game.LogLines(LogType.Warning).Any(l => l.Contains("the setting ads is neither none nor stand-in")));
     }
 
     [Fact]

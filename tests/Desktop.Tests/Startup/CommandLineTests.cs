@@ -9,11 +9,12 @@ public sealed class CommandLineTests
     public void NoArgumentsGiveThePortraitDefaults()
     {
         var o = CommandLine.Parse([]);
-        Assert.Equal((540, 960), (o.Width, o.Height));
-        Assert.False(o.Fullscreen || o.Debug || o.ShowHelp);
+        Assert.True(o.Width is null && o.Height is null); // as the last run left the window
+        Assert.False(o.Fullscreen || o.PlacementGiven || o.Debug || o.ShowHelp);
         Assert.Null(o.Frames);
         Assert.Null(o.Level);
         Assert.Null(o.Language); // the setting decides
+        Assert.Null(o.Ads); // so it does here
         Assert.Equal(HostMode.Desktop, o.Host);
         Assert.Equal(SandboxMode.Off, o.Sandbox);
     }
@@ -25,10 +26,12 @@ public sealed class CommandLineTests
             "--width", "800", "--height=1000", "--fullscreen", "--data-dir", "d", "--frames", "300",
             "--screenshot", "shot.png", "--level", "12", "--debug", "--sandbox=diagonal", "--no-host",
             "--click", "150,-40.5@30", "--click=0,0@31", "--report-first-frame", "--toast", "a@b@40", "--lang", "en",
+            "--ads", "stand-in",
         ]);
         Assert.Equal("en", o.Language);
+        Assert.Equal("stand-in", o.Ads);
         Assert.Equal((800, 1000), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Debug && o.ReportFirstFrame);
+        Assert.True(o.Fullscreen && o.PlacementGiven && o.Debug && o.ReportFirstFrame);
         Assert.Equal("d", o.DataDir);
         Assert.Equal(300, o.Frames);
         Assert.Equal("shot.png", o.ScreenshotPath);
@@ -68,6 +71,7 @@ public sealed class CommandLineTests
     [InlineData("--editor --no-host", "--no-host cannot be combined with --editor")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--lang fr", "--lang must be one of zh, en, not 'fr'")]
+    [InlineData("--ads real", "--ads must be one of none, stand-in, not 'real'")]
     public void BadArgumentsSayWhatIsWrong(string args, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args.Split(' ')));

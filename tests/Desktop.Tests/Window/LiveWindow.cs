@@ -6,8 +6,8 @@ namespace Creasefold.Desktop.Tests.Window;
 
 /// <summary>
 /// The real program running in its window on a virtual X display of its own, with input sent through the
-/// X server by xdotool as a person's mouse and keyboard would send it. The program's log is read as it
-/// comes. The program and the display end when this is disposed.
+/// X server by xdotool as a person's mouse and keyboard would send it, or lines written to its standard
+/// input. The program's log is read as it comes. The program and the display end when this is disposed.
 /// </summary>
 public sealed class LiveWindow : IDisposable
 {
@@ -15,7 +15,7 @@ public sealed class LiveWindow : IDisposable
     readonly Process _program;
     readonly string _displayName;
     readonly string _authority;
-    readonly string _windowId;
+    readonly Lazy<string> _windowId;
     readonly List<string> _log = new();
 
     /// <summary>The window's size in pixels: the default, scale 1/2 of the design frame.</summary>
@@ -30,15 +30,16 @@ public sealed class LiveWindow : IDisposable
         _displayName = _display.StandardOutput.ReadLine() ?? throw new InvalidOperationException("xvfb-run gave no display");
         _authority = _display.StandardOutput.ReadLine() ?? "";
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        _program = Start(dotnet, [ProgramRun.ProgramDll, "--data-dir", dataDir, .. args], new() { ["DISPLAY"] = _displayName, ["XAUTHORITY"] = _authority, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+        _program = Start(dotnet, [ProgramRun.ProgramDll, "--data-dir", dataDir, .. args], new() { ["DISPLAY"] = _displayName, ["XAUTHORITY"] = _authority, ["LIBGL_ALWAYS_SOFTWARE"] = "1" }, input: true);
         _program.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_log) _log.Add(e.Data); };
         _program.BeginErrorReadLine();
-        _windowId = XDo("search", "--sync", "--name", "^Creasefold$").Trim().Split('\n')[0];
+        // Found (through xdotool) when first needed, once the window is there.
+        _windowId = new(() => XDo("search", "--sync", "--name", "^Creasefold$").Trim().Split('\n')[0]);
     }
 
-    static Process Start(string file, IEnumerable<string> args, Dictionary<string, string>? environment)
+    static Process Start(string file, IEnumerable<string> args, Dictionary<string, string>? environment, bool input = false)
     {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = input, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment is not null) foreach (var (k, v) in environment) start.Environment[k] = v;
         return Process.Start(start)!;
@@ -53,11 +54,21 @@ public sealed class LiveWindow : IDisposable
         return output;
     }
 
+    /// <summary>The window's X id, for xdotool's window commands.</summary>
+    public string WindowId => _windowId.Value;
+
     /// <summary>xdotool's arguments that move the pointer over a design point (origin centre, y up) of the window.</summary>
     public string[] MoveTo(Vector2 design)
     {
         var p = ViewProjection.ToFramePixels(design) * Scale;
-        return ["mousemove", "--window", _windowId, ((int)p.X).ToString(), ((int)p.Y).ToString()];
+        return ["mousemove", "--window", _windowId.Value, ((int)p.X).ToString(), ((int)p.Y).ToString()];
+    }
+
+    /// <summary>Writes one line to the program's standard input.</summary>
+    public void Send(string line)
+    {
+        _program.StandardInput.WriteLine(line);
+        _program.StandardInput.Flush();
     }
 
     public int Count(string text)

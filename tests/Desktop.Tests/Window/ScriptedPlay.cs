@@ -85,6 +85,13 @@ public sealed class ScriptedPlay : IDisposable
         Step(1 + restFrames);
     }
 
+    /// <summary>A key of keyboard play, pressed here only (a window test sends the window its own input), then a frame.</summary>
+    public void Press(GameKey key)
+    {
+        KeyboardPlay.Press(key);
+        Step(1);
+    }
+
     /// <summary>Clicks a control where it can be hit and lets what it starts come to rest.</summary>
     public void Tap(string path) => Click(PointOn(Object(path)));
 

@@ -129,6 +129,20 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("\"key\":\"hint_shown\",\"params\":\"{\\\"level\\\":1,\\\"flap\\\":\\\"SDownTop\\\",\\\"taps\\\":5}\"", events);
     }
 
+    /// <summary>A fresh start: the game asks for its banner and the desktop host has none; asked for stand-in ads, it draws its strip.</summary>
+    [WindowFact]
+    public void AFreshStartShowsNoBannerAndStandInAdsDrawTheStrip()
+    {
+        var bannerMiddle = new Vector2(0, -885); // the strip is the bottom 150 units of the frame
+        static bool StripDark((byte r, byte g, byte b) p) => p.r < 45 && p.g < 50 && p.b is > 40 and < 70;
+        var fresh = RunAndCapture("no-ads", "--frames", "90");
+        var standIn = RunAndCapture("stand-in-ads", "--frames", "90", "--ads", "stand-in");
+
+        Assert.InRange(Pixels(fresh, bannerMiddle, StripDark), 0, 100);
+        Assert.InRange(Pixels(standIn, bannerMiddle, StripDark), 20000, 32400);
+        Assert.Contains("Desktop host: no banner to show (paper_banner_main)", File.ReadAllText(Path.Combine(_dir, "no-ads-data", LogSinks.FileName)));
+    }
+
     [WindowFact]
     public void AStartLevelGivenOnTheCommandLineIsShownOnTheBar()
     {

@@ -114,4 +114,27 @@ public class LogBoundTests
         Assert.EndsWith("more characters left out)", seen[2]);
         Assert.False(char.IsHighSurrogate(Log.Bounded(new string('z', Log.MaxMessageLength - 1) + "😀")[Log.MaxMessageLength - 1]));
     }
+
+    [Fact]
+    public void A_file_is_read_whole_or_refused_unread_and_a_missing_one_is_no_fault()
+    {
+        var dir = Directory.CreateTempSubdirectory("creasefold-json-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "f.json");
+            Assert.False(StrictJson.TryReadFile(path, out var node, out var fault));
+            Assert.Equal((null, ""), (node, fault));
+
+            File.WriteAllText(path, "{\"a\": [1, 2]}");
+            Assert.True(StrictJson.TryReadFile(path, out node, out fault));
+            Assert.Equal(2, node!["a"]!.AsArray().Count);
+            Assert.False(StrictJson.TryReadFile(path, out node, out fault, maxBytes: 10));
+            Assert.Equal((null, "larger than 10 bytes"), (node, fault));
+
+            File.WriteAllText(path, "{\"a\": 1, \"a\": 2}");
+            Assert.False(StrictJson.TryReadFile(path, out _, out fault));
+            Assert.Equal("a key twice in one object (line 1)", fault);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -9,7 +9,7 @@ namespace Creasefold.Tools.Fuzz;
 /// </summary>
 public static class FuzzCommand
 {
-    public static readonly string[] TargetNames = { "prefs", "settings", "level-list", "range-table", "level-object", "host-message", "command-line" };
+    public static readonly string[] TargetNames = { "prefs", "settings", "level-list", "range-table", "level-object", "host-message", "command-line", "window" };
 
     public static int Run(int inputs, int seed, string? only, string? findings, TextWriter output)
     {
@@ -43,6 +43,7 @@ public static class FuzzCommand
                 ["level-object"] = () => new LevelObjectTarget(game),
                 ["host-message"] = () => new HostMessageTarget(game.Runtime),
                 ["command-line"] = () => new CommandLineTarget(),
+                ["window"] = () => new WindowPlacementTarget(Path.Combine(scratch, "window")),
             };
             var targets = TargetNames.Where(targetNames.Contains).Select(n => all[n]()).ToList();
             return new Fuzzer(targets) { FindingsFolder = findings is null ? null : Path.GetFullPath(findings) }.Run(inputs, seed);

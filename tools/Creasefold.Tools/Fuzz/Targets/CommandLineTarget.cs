@@ -1,3 +1,4 @@
+using Creasefold.Desktop.Platform;
 using Creasefold.Desktop.Startup;
 using ProgramCommandLine = Creasefold.Desktop.Startup.CommandLine;
 
@@ -19,7 +20,9 @@ public sealed class CommandLineTarget : FuzzTarget
         try
         {
             var options = ProgramCommandLine.Parse(input.Split('\n'));
-            bool bounded = options.Width is >= 100 and <= 16384 && options.Height is >= 100 and <= 16384 && options.Level is null or >= 1 && options.Frames is null or >= 1;
+            bool bounded = options.Width is null or (>= WindowPlacement.MinSide and <= WindowPlacement.MaxSide)
+                && options.Height is null or (>= WindowPlacement.MinSide and <= WindowPlacement.MaxSide)
+                && options.Level is null or >= 1 && options.Frames is null or >= 1;
             return bounded ? new FuzzOutcome(true, Dropped: false) : throw new InvalidOperationException("a number outside its bounds was taken");
         }
         catch (UsageException e)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Creasefold.Desktop.Host;
+using Creasefold.Desktop.Platform;
 using Creasefold.Engine;
 using Moludes.Vesk.GameConfig;
 using PellixAppSDK.PellixAppBase.Scripts;
@@ -97,4 +98,28 @@ public sealed class SettingsTarget(string folder) : FuzzTarget
     static List<(string Key, string? Value)>? LenientEntries(string text) =>
         Lenient.File(text, root => root.ValueKind != JsonValueKind.Object ? null : root.EnumerateObject()
             .Select(p => (p.Name, p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText())).ToList(), null);
+}
+
+/// <summary>The window's placement window.json, written as raw bytes and read as at a start.</summary>
+public sealed class WindowPlacementTarget(string folder) : FuzzTarget
+{
+    public override string Name => "window";
+
+    public override IReadOnlyList<FuzzSample> Samples { get; } = new[]
+    {
+        new FuzzSample("moved", """{"width":600,"height":800,"x":150,"y":-60,"fullscreen":false}"""),
+        new FuzzSample("placed by the system", """{"width":1024,"height":768,"fullscreen":true}"""),
+    };
+
+    public override FuzzOutcome Run(FuzzSample sample, string input)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, WindowPlacementFile.FILE_NAME), Mutator.FileBytes(input));
+        if (WindowPlacementFile.Load(folder) is not { } placement) return new FuzzOutcome(false, Dropped: true);
+        static bool Side(int v) => v is >= WindowPlacement.MinSide and <= WindowPlacement.MaxSide;
+        static bool Offset(int? v) => v is null || Math.Abs(v.Value) <= WindowPlacement.MaxOffset;
+        return Side(placement.Width) && Side(placement.Height) && Offset(placement.X) && Offset(placement.Y) && (placement.X is null) == (placement.Y is null)
+            ? new FuzzOutcome(true, Dropped: false)
+            : throw new InvalidOperationException("a number outside its bounds was taken");
+    }
 }
