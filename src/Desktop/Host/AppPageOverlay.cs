@@ -50,15 +50,6 @@ public static class AppPageOverlay
         return page;
     }
 
-    /// <summary>Closes the rating page or info card when it is the topmost page of <paramref name="layer"/>; false otherwise.</summary>
-    public static bool CloseTop(HostLayer layer)
-    {
-        var top = layer.Pages.LastOrDefault();
-        if (top is null || (top.name != RATE_NAME && top.name != PAGE_NAME)) return false;
-        SceneObject.Destroy(top);
-        return true;
-    }
-
     static void AddClose(SceneObject card, SceneObject page, float y) =>
         HostUi.Button(card, "Close", HostTexts.Close, new Vector2(220, 90), new Vector2(0, y), HostUi.Accent, HostUi.Card, () => SceneObject.Destroy(page));
 }

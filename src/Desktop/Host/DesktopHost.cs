@@ -131,8 +131,20 @@ public sealed class DesktopHost : HostActivity
         };
     }
 
-    /// <summary>Closes the host's own page on top (rating page, info card), as its close button would; false when none is on top.</summary>
-    public bool CloseAppPage() => AppPageOverlay.CloseTop(_layer);
+    /// <summary>
+    /// The host's pages the back key takes away, as their close buttons would. A rewarded video is not one:
+    /// it keeps its own close button, and closing it early is a failed video.
+    /// </summary>
+    static readonly string[] BackKeyCloses = [AppPageOverlay.RATE_NAME, AppPageOverlay.PAGE_NAME, InterstitialOverlay.NAME];
+
+    /// <summary>Closes the host's own page on top (rating page, info card, interstitial), as its close button would; false when none is on top.</summary>
+    public bool CloseAppPage()
+    {
+        var top = _layer.Pages.LastOrDefault();
+        if (top is null || !BackKeyCloses.Contains(top.name)) return false;
+        SceneObject.Destroy(top);
+        return true;
+    }
 
     void OpenPage(string page)
     {

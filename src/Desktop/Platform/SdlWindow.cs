@@ -13,6 +13,9 @@ public sealed unsafe class SdlWindow : IDisposable
     /// <summary>The emblem shown as the window's icon (the first theme's prize picture).</summary>
     public const string IconFile = "themes/theme_1/theme_item_get.png";
 
+    /// <summary>SDL's switch for XInput2 on X11, read by its X11 driver though its headers give it no name.</summary>
+    const string X11XInput2Hint = "SDL_VIDEO_X11_XINPUT2";
+
     public SDL_Window* Handle { get; }
     public SDL_Renderer* Renderer { get; }
 
@@ -29,7 +32,15 @@ public sealed unsafe class SdlWindow : IDisposable
     public static SdlWindow Open(string title, WindowPlacement placement, string contentRoot)
     {
         SDL_SetHint(SDL_HINT_APP_ID, "creasefold");
-        // A touchscreen's fingers arrive as finger events; the mouse events SDL makes up from them are dropped by the input.
+        // On X11, SDL takes mouse buttons through XInput2 from both the master pointer and the device behind it,
+        // and merges the two only while their presses overlap. A window manager that grabs the button to focus
+        // and raise the window (openbox) replays the press through the master after the device's own press and
+        // release have gone by, so a quick click came in as two. The core X events carry each click once,
+        // replayed or not; a touchscreen then taps through the pointer the X server makes up for it.
+        SDL_SetHint(X11XInput2Hint, "0");
+        // The click that brings the window to the front is a tap like any other.
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        // Elsewhere a touchscreen's fingers arrive as finger events; the mouse events SDL makes up from them are dropped by the input.
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new WindowException("SDL could not start its video: " + SDL_GetError());
         SDL_Window* window;

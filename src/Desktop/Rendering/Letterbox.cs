@@ -20,12 +20,24 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset)
         return new Letterbox(scale, (new Vector2(renderWidth, renderHeight) - size) / 2);
     }
 
+    /// <summary>Design pixels in one step of the frame's 9:16 shape.</summary>
+    const float ShapeStep = ViewProjection.DesignWidth / 9;
+
     /// <summary>
     /// The picture's own size in render pixels, bars left out: what the game sees as its screen, as a phone's
-    /// screen is all picture. A wide window must not make the game lay itself out for a wide phone.
+    /// screen is all picture. A wide window must not make the game lay itself out for a wide phone. It is
+    /// whole steps of 9 x 16 that fit in the picture, so the game always sees the picture's exact shape:
+    /// rounding each side on its own made a 1600 x 900 window's picture 506 x 900, a shade taller than
+    /// 16:9, and the game laid its bars out for a phone with a notch.
     /// </summary>
-    public (int Width, int Height) PictureSize =>
-        (Math.Max(1, (int)MathF.Round(ViewProjection.DesignWidth * Scale)), Math.Max(1, (int)MathF.Round(ViewProjection.DesignHeight * Scale)));
+    public (int Width, int Height) PictureSize
+    {
+        get
+        {
+            int steps = Math.Max(1, (int)MathF.Floor(Scale * ShapeStep + 1e-3f));
+            return (9 * steps, 16 * steps);
+        }
+    }
 
     /// <summary>Window pixel (origin top-left, y down) to design point (origin centre, y up).</summary>
     public Vector2 WindowToDesign(Vector2 window) => ViewProjection.FromFramePixels((window - Offset) / Scale);

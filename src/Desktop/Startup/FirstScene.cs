@@ -31,7 +31,7 @@ public static class FirstScene
 
     /// <summary>
     /// The back key: closes the host's own page when one lies on top (the rating page that level 4 asks
-    /// for, a page the desktop does not have), else the game's open panel. False when nothing was closed.
+    /// for, a page the desktop does not have, an interstitial), else the game's open panel. False when nothing was closed.
     /// </summary>
     public static bool CloseTopmost()
     {

@@ -2,7 +2,8 @@ namespace Creasefold.Engine;
 
 /// <summary>
 /// A control that runs <see cref="onClick"/> when tapped. The scene data binds <see cref="onClick"/>
-/// to a public operation of some behaviour; setting it replaces the previous binding.
+/// to a public operation of some behaviour; setting it replaces the previous binding. Every tap it acts
+/// on is told to <see cref="ControlPress"/> first.
 /// </summary>
 public sealed class Button : Behaviour, IPointerClickHandler
 {
@@ -13,6 +14,8 @@ public sealed class Button : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (interactable) onClick?.Invoke();
+        if (!interactable) return;
+        ControlPress.handler();
+        onClick?.Invoke();
     }
 }

@@ -15,8 +15,11 @@ public readonly record struct FocusTarget(SceneObject Object, Vector2 Aim);
 /// a panel or a dim covers is out of reach for the keys as for the mouse. The focus moves in reading order
 /// (top to bottom, then left to right) or to the nearest target in a direction, taps through
 /// <see cref="PointerInput"/> at the point the target is reached, and is shown by a ring drawn over
-/// everything that follows its object. When the focused object goes or is covered, the focus moves to the
-/// nearest target. A press of the mouse hides the ring; the next key shows it again where it was.
+/// everything that follows its object, inside the picture (round on a <see cref="RoundFocusRing"/>). When
+/// the focused object goes or is covered, the focus moves to the target asked for (<see cref="Prefer"/>), or
+/// back to one that a panel covered once that panel has gone, or else to the nearest target; while nothing
+/// is in reach the ring waits and comes back with the first target. A press of the mouse hides the ring;
+/// the next key shows it again where it was.
 /// One per runtime, made on first use; its ring lives in the scene that survives scene loads.
 /// </summary>
 public sealed class KeyboardFocus : Behaviour, ILateUpdate
@@ -28,6 +31,12 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
     const float RingGap = 10f;
     const float OuterWidth = 14f;
     const float InnerWidth = 6f;
+    /// <summary>Straight pieces a round ring is made of: enough that it reads as a circle.</summary>
+    const int RoundSegments = 40;
+    /// <summary>Covered targets remembered at most; the oldest is forgotten first.</summary>
+    const int CoveredKept = 8;
+    static readonly Vector2 FrameMin = new(-ViewProjection.DesignWidth / 2, -ViewProjection.DesignHeight / 2);
+    static readonly Vector2 FrameMax = -FrameMin;
     static readonly Color RingDark = Color.FromBytes(0x2A, 0x21, 0x1B, 0xE6);
     static readonly Color RingGold = Color.FromBytes(0xFF, 0xC8, 0x3D);
 
@@ -38,6 +47,14 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
     readonly HashSet<SceneObject> _seen = new();
     readonly RectTransform[] _outer = new RectTransform[4];
     readonly RectTransform[] _inner = new RectTransform[4];
+    readonly RectTransform[] _roundOuter = new RectTransform[RoundSegments];
+    readonly RectTransform[] _roundInner = new RectTransform[RoundSegments];
+    SceneObject _round = null!;
+    /// <summary>Targets a panel covered while they had the focus, each with what covered it, latest last.</summary>
+    readonly List<(SceneObject target, SceneObject cover)> _covered = new();
+    SceneObject? _preferred;
+    /// <summary>The ring lost every target while shown: it comes back with the first one in reach.</summary>
+    bool _waiting;
     Vector2 _lastAim;
 
     /// <summary>The focused object, or null before the first key.</summary>
@@ -68,12 +85,26 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
         gameObject.AddComponent<Camera>().depth = 1000; // over everything, fireworks included
         for (int i = 0; i < 4; i++) _outer[i] = Bar("Outer" + i, RingDark);
         for (int i = 0; i < 4; i++) _inner[i] = Bar("Inner" + i, RingGold);
+        _round = new SceneObject("Round", gameObject);
+        _round.AddComponent<RectTransform>().sizeDelta = new Vector2(ViewProjection.DesignWidth, ViewProjection.DesignHeight);
+        for (int i = 0; i < RoundSegments; i++) _roundOuter[i] = Segment("Outer" + i, RingDark, i);
+        for (int i = 0; i < RoundSegments; i++) _roundInner[i] = Segment("Inner" + i, RingGold, i);
         ShowRing(false);
     }
 
-    RectTransform Bar(string name, Color color)
+    /// <summary>One straight piece of the round ring, turned to face out from the centre at its angle.</summary>
+    RectTransform Segment(string name, Color color, int index)
     {
-        var bar = new SceneObject(name, gameObject);
+        var segment = Bar(name, color, _round);
+        segment.gameObject.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SegmentAngle(index));
+        return segment;
+    }
+
+    static float SegmentAngle(int index) => 2 * MathF.PI * index / RoundSegments;
+
+    RectTransform Bar(string name, Color color, SceneObject? parent = null)
+    {
+        var bar = new SceneObject(name, parent ?? gameObject);
         var rect = bar.AddComponent<RectTransform>();
         var image = bar.AddComponent<Image>();
         image.color = color;
@@ -94,12 +125,14 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
         FindTargets();
         if (_targets.Count == 0) { Focused = null; ShowRing(false); return; }
         int at = IndexOf(Focused);
+        _waiting = false;
         if (!RingShown || at < 0)
         {
-            Focus(at >= 0 ? _targets[at] : Nearest(_lastAim, first: Focused is null));
+            Focus(TakePreferred() ?? (at >= 0 ? _targets[at] : Nearest(_lastAim, first: Focused is null)));
             ShowRing(true);
             return;
         }
+        _preferred = null;
         var from = _targets[at];
         var to = move switch
         {
@@ -135,13 +168,23 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
     }
 
     /// <summary>The mouse took over: the ring goes until the next key.</summary>
-    public void HideRing() => ShowRing(false);
+    public void HideRing()
+    {
+        _waiting = false;
+        ShowRing(false);
+    }
+
+    /// <summary>
+    /// Asks for the focus to go to <paramref name="target"/> as soon as the pointer could tap it (a panel
+    /// sliding in starts on its first control); with the ring hidden, the next key takes it there.
+    /// </summary>
+    public void Prefer(SceneObject target) => _preferred = target;
 
     /// <summary>Keeps the focus on something reachable and the ring round it, late in every frame.</summary>
     public void LateUpdate()
     {
-        if (!RingShown) return;
-        if (Focused is { } focused && focused.activeInHierarchy)
+        if (!RingShown && !_waiting) return;
+        if (_preferred is null && RingShown && Focused is { } focused && focused.activeInHierarchy)
         {
             // Still reached where it was last reached: nothing to look for (the common case, and cheap).
             _drawList.Build(Runtime.Current);
@@ -152,14 +195,56 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
             }
         }
         FindTargets();
-        if (_targets.Count == 0)
+        int at = IndexOf(Focused);
+        if (at < 0 && RingShown) RememberCover();
+        var next = TakePreferred() ?? (at >= 0 ? _targets[at] : _preferred is null ? Uncovered() ?? NearestOrNone() : null);
+        if (next is not { } target)
         {
+            // Nothing in reach yet (a panel on its way in or out, or the control asked for still coming):
+            // the ring waits rather than settle somewhere the player did not go.
+            _waiting = true;
             Focused = null;
             ShowRing(false);
             return;
         }
-        int at = IndexOf(Focused);
-        Focus(at >= 0 ? _targets[at] : Nearest(_lastAim, false));
+        _waiting = false;
+        Focus(target);
+        if (!RingShown) ShowRing(true);
+    }
+
+    FocusTarget? NearestOrNone() => _targets.Count > 0 ? Nearest(_lastAim, false) : null;
+
+    /// <summary>The target asked for, once it is in reach; a request for something gone is dropped.</summary>
+    FocusTarget? TakePreferred()
+    {
+        if (_preferred is not { } preferred) return null;
+        if (!preferred.activeInHierarchy) { _preferred = null; return null; }
+        int at = IndexOf(preferred);
+        if (at < 0) return null;
+        _preferred = null;
+        return _targets[at];
+    }
+
+    /// <summary>The focused object, still there but out of reach, is remembered with what now lies over where it was reached.</summary>
+    void RememberCover()
+    {
+        if (Focused is not { activeInHierarchy: true } covered || _drawList.HitTest(_lastAim) is not { } cover) return;
+        if (_covered.Count == CoveredKept) _covered.RemoveAt(0);
+        _covered.Add((covered, cover));
+    }
+
+    /// <summary>The latest remembered target whose cover has gone and that is in reach again; the forgotten ones are dropped on the way.</summary>
+    FocusTarget? Uncovered()
+    {
+        for (int i = _covered.Count - 1; i >= 0; i--)
+        {
+            var (target, cover) = _covered[i];
+            if (!target.activeInHierarchy) { _covered.RemoveAt(i); continue; }
+            if (cover.activeInHierarchy || IndexOf(target) is not (>= 0 and var at)) continue;
+            _covered.RemoveAt(i);
+            return _targets[at];
+        }
+        return null;
     }
 
     void Focus(FocusTarget target)
@@ -176,22 +261,58 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
     void ShowRing(bool shown)
     {
         RingShown = shown;
-        foreach (var bar in _outer.Concat(_inner)) bar.gameObject.SetActive(shown);
         if (shown && Focused is { } focused) PlaceRing(focused);
+        else ShowShape(box: false, round: false);
     }
 
-    /// <summary>The ring round the box the object's rectangle covers on screen now: a dark frame with a gold line inside.</summary>
+    void ShowShape(bool box, bool round)
+    {
+        foreach (var bar in _outer.Concat(_inner)) bar.gameObject.SetActive(box);
+        _round.SetActive(round);
+    }
+
+    /// <summary>
+    /// The ring round what the object covers on screen now, a dark frame with a gold line inside: a box, or
+    /// a circle round a round control. It stands off the object, but never past the picture's edge, where
+    /// it would be cut.
+    /// </summary>
     void PlaceRing(SceneObject target)
     {
-        var box = ScreenBox(target);
-        Frame(_outer, box, RingGap + OuterWidth, OuterWidth);
-        Frame(_inner, box, RingGap + (OuterWidth + InnerWidth) / 2, InnerWidth);
+        var (min, max) = ScreenBox(target);
+        bool round = target.GetComponent<RoundFocusRing>() is not null;
+        ShowShape(!round, round);
+        // The gold line runs along the middle of the dark frame.
+        float inset = (OuterWidth - InnerWidth) / 2;
+        if (round)
+        {
+            var centre = (min + max) / 2;
+            float radius = MathF.Max(max.X - min.X, max.Y - min.Y) / 2 + RingGap + OuterWidth;
+            radius = MathF.Min(radius, MathF.Min(MathF.Min(centre.X - FrameMin.X, FrameMax.X - centre.X), MathF.Min(centre.Y - FrameMin.Y, FrameMax.Y - centre.Y)));
+            Circle(_roundOuter, centre, radius, OuterWidth);
+            Circle(_roundInner, centre, radius - inset, InnerWidth);
+            return;
+        }
+        var outerMin = Vector2.Max(min - new Vector2(RingGap + OuterWidth), FrameMin);
+        var outerMax = Vector2.Min(max + new Vector2(RingGap + OuterWidth), FrameMax);
+        Frame(_outer, outerMin, outerMax, OuterWidth);
+        Frame(_inner, outerMin + new Vector2(inset), outerMax - new Vector2(inset), InnerWidth);
     }
 
-    static void Frame(RectTransform[] bars, (Vector2 min, Vector2 max) box, float outset, float width)
+    /// <summary>A band of <paramref name="width"/> inside the circle of <paramref name="radius"/>, in straight pieces that meet at its outer edge.</summary>
+    static void Circle(RectTransform[] segments, Vector2 centre, float radius, float width)
     {
-        var min = box.min - new Vector2(outset);
-        var max = box.max + new Vector2(outset);
+        float length = 2 * radius * MathF.Tan(MathF.PI / RoundSegments);
+        float middle = radius - width / 2;
+        for (int i = 0; i < segments.Length; i++)
+        {
+            float angle = SegmentAngle(i);
+            Set(segments[i], centre + middle * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), new Vector2(width, length));
+        }
+    }
+
+    /// <summary>A frame of bars <paramref name="width"/> wide just inside the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    static void Frame(RectTransform[] bars, Vector2 min, Vector2 max, float width)
+    {
         var size = max - min;
         var centre = (min + max) / 2;
         Set(bars[0], new Vector2(centre.X, max.Y - width / 2), new Vector2(size.X, width));
@@ -309,16 +430,18 @@ public sealed class KeyboardFocus : Behaviour, ILateUpdate
     static Vector2 At(ReadOnlySpan<Vector2> quad, float u, float v) =>
         Vector2.Lerp(Vector2.Lerp(quad[0], quad[3], u), Vector2.Lerp(quad[1], quad[2], u), v);
 
+    /// <summary>A point of the quad where the pointer hits <paramref name="obj"/>, inside the picture (the pointer cannot tap beyond it).</summary>
     Vector2? ReachablePoint(SceneObject obj, ReadOnlySpan<Vector2> quad)
     {
+        bool Reaches(Vector2 p) => p.X >= FrameMin.X && p.X <= FrameMax.X && p.Y >= FrameMin.Y && p.Y <= FrameMax.Y && _drawList.HitTest(p) == obj;
         var middle = At(quad, 0.5f, 0.5f);
-        if (_drawList.HitTest(middle) == obj) return middle;
+        if (Reaches(middle)) return middle;
         Vector2? best = null;
         for (int i = 1; i < 8; i++)
             for (int j = 1; j < 8; j++)
             {
                 var p = At(quad, i / 8f, j / 8f);
-                if ((best is null || Vector2.DistanceSquared(p, middle) < Vector2.DistanceSquared(best.Value, middle)) && _drawList.HitTest(p) == obj)
+                if ((best is null || Vector2.DistanceSquared(p, middle) < Vector2.DistanceSquared(best.Value, middle)) && Reaches(p))
                     best = p;
             }
         return best;

@@ -4,7 +4,8 @@ namespace Creasefold.Engine;
 /// An on/off control. A tap flips it, unless it is not <see cref="interactable"/>, or it is the
 /// one toggle that is on in a <see cref="ToggleGroup"/> that does not allow switching off.
 /// Setting <see cref="isOn"/> from code always takes effect. Within a group, turning one toggle on
-/// turns the others off; see <see cref="ToggleGroup"/> for the order of the notifications.
+/// turns the others off; see <see cref="ToggleGroup"/> for the order of the notifications. A tap that
+/// flips it is told to <see cref="ControlPress"/> first.
 /// </summary>
 public sealed class Toggle : Behaviour, IPointerClickHandler
 {
@@ -49,6 +50,7 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
     {
         if (!interactable) return;
         if (_isOn && _group && !_group!.allowSwitchOff) return;
+        ControlPress.handler();
         isOn = !_isOn;
     }
 

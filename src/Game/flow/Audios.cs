@@ -1,6 +1,9 @@
 using Creasefold.Engine;
 
-/// <summary>The game scene's sound player: one audio source per sound, at the index of its identifier.</summary>
+/// <summary>
+/// The game scene's sound player: one audio source per sound, at the index of its identifier. Every tap a
+/// button or a switch acts on clicks, at the volume of the other sounds.
+/// </summary>
 public sealed class Audios : Behaviour
 {
     public enum AUDIO_LIST
@@ -9,13 +12,25 @@ public sealed class Audios : Behaviour
         FOLD = 1,
         UNFOLD = 2,
         TRANSITION = 3,
+        CLICK = 4,
     }
 
     public static Audios Instance;
 
     public List<AudioSource> audioList = new();
 
-    protected override void Awake() => Instance = this;
+    Action? _click;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        ControlPress.handler = _click = () => PlayAudio(AUDIO_LIST.CLICK, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ControlPress.handler == _click) ControlPress.handler = ControlPress.Nothing;
+    }
 
     /// <summary>Plays a sound from its beginning. A sound the scene has no source for is reported and skipped.</summary>
     public void PlayAudio(AUDIO_LIST audioId, bool isLoop)

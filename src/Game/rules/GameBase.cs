@@ -124,6 +124,8 @@ public partial class GameBase : Behaviour, IFrameUpdate
     {
         if (!this) return; // the level was left before its win could be shown
         if (finished) finished.SetActive(true);
+        // The sheet is done: nothing on it takes a tap any more, so the keyboard's focus ring leaves the finished picture too.
+        (GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>()).blocksRaycasts = false;
         Audios.Instance.PlayAudio(Audios.AUDIO_LIST.WIN, false);
         LevelCompleteEffect.ShowLevelCompleteEffectCommon(finished, gameObject, _endLevel);
     }

@@ -1,5 +1,6 @@
 using Creasefold.Engine;
 using Moludes.Vesk.GameConfig;
+using Modules.Settings.Scripts;
 using PellixAppSDK.PellixAppBase.Scripts;
 
 /// <summary>
@@ -23,6 +24,8 @@ public sealed class SettingsPanel : Behaviour
     {
         Log.Info("OnEnable");
         transform.TweenLocalMoveY(SHOWN_Y, SLIDE_SECONDS).SetSnapping(true).SetEase(Ease.InOutBack);
+        // From the keyboard the panel starts on its first switch, whatever comes into reach first as it slides in.
+        if (gameObject.GetComponentsInChildren<SettingToggle>(includeInactive: false).FirstOrDefault() is { } first) KeyboardFocus.Current.Prefer(first.gameObject);
     }
 
     /// <summary>Bound to the close control. The switches reach the vibration gate now, as the slide starts.</summary>

@@ -170,6 +170,13 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Null(_game.Page(AppPageOverlay.RATE_NAME));
         Assert.Contains(FirstScene.PageClosedLine, _game.LogLines());
 
+        // The interstitial goes the same way, as the phone's back key takes it away.
+        ShowInterstitialAd("paper_level_7");
+        _game.Settle();
+        Assert.True(FirstScene.CloseTopmost());
+        _game.Settle();
+        Assert.Null(_game.Page(InterstitialOverlay.NAME));
+
         // A rewarded video is not a page Esc takes away: it keeps its own close button and its rule.
         _game.Bridge.GameShowRewardVideoAd("Hint", (s, c) => _rewards.Add((s, c)));
         _game.Settle();

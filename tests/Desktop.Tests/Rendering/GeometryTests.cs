@@ -20,12 +20,15 @@ public sealed class GeometryTests
         AssertNear(new Vector2(-540, 960), box.WindowToDesign(box.Offset));
     }
 
-    /// <summary>The game lays itself out for its screen; on the desktop that is the picture, never the bars beside it.</summary>
+    /// <summary>The game lays itself out for its screen; on the desktop that is the 9:16 picture, never the bars beside it.</summary>
     [Theory]
     [InlineData(540, 960, 540, 960)]
-    [InlineData(1920, 1080, 608, 1080)] // full screen on a wide monitor: a narrow phone's layout, not a tablet's
+    [InlineData(1920, 1080, 603, 1072)] // full screen on a wide monitor: a narrow phone's layout, not a tablet's
+    [InlineData(1600, 900, 504, 896)] // 16:9, never a shade taller
+    [InlineData(1777, 1000, 558, 992)]
+    [InlineData(1000, 1000, 558, 992)]
     [InlineData(1080, 2400, 1080, 1920)]
-    [InlineData(0, 0, 1, 1)] // minimised
+    [InlineData(0, 0, 9, 16)] // minimised
     public void TheGamesScreenIsThePictureWithoutItsBars(int w, int h, int screenWidth, int screenHeight)
     {
         Assert.Equal((screenWidth, screenHeight), Letterbox.Fit(w, h).PictureSize);

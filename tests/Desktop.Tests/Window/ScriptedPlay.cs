@@ -31,11 +31,11 @@ public sealed class ScriptedPlay : IDisposable
     int _frames;
 
     /// <summary>The stored preferences the script plays from (a copy of the window's data directory's file).</summary>
-    public ScriptedPlay(string prefsFile)
+    /// <param name="screen">The game's screen; by default the window's default size, where the store gets its narrow tiles.</param>
+    public ScriptedPlay(string prefsFile, (int Width, int Height)? screen = null)
     {
         Prefs.Store = new PreferenceStore(prefsFile);
-        // The window's default size: the store gets its narrow tiles.
-        (Screen.width, Screen.height) = (540, 960);
+        (Screen.width, Screen.height) = screen ?? (540, 960);
         FoldBase.ROTATION_DURATION = 0.2f;
         FoldBase.RANGE_PER_UPDATE = 0f;
         FoldBase.TOTAL_ROTATION = 180f;

@@ -146,4 +146,109 @@ public class KeyboardFocusTests
         Assert.False(Focus.RingShown);
         Assert.False(Focus.Tap());
     }
+
+    /// <summary>The corners of every piece of the ring as drawn now, in design units.</summary>
+    List<Vector2> RingCorners()
+    {
+        var list = new DrawList();
+        list.Build(_runtime);
+        var corners = new List<Vector2>();
+        Span<Vector2> quad = stackalloc Vector2[4];
+        foreach (ref readonly var item in list.Items)
+        {
+            if (!Under(item.Object, Focus.gameObject)) continue;
+            DrawList.ProjectCorners(item, quad);
+            corners.AddRange(quad.ToArray());
+        }
+        return corners;
+    }
+
+    static bool Under(SceneObject obj, SceneObject ancestor)
+    {
+        for (SceneObject? o = obj; o is not null; o = o.parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(460, 0, false)] // the right edge
+    [InlineData(-470, 890, false)] // the top left corner
+    [InlineData(0, -910, false)] // the bottom
+    [InlineData(458, 880, true)] // a round button in the top right corner
+    [InlineData(-465, -885, true)]
+    public void The_ring_stays_inside_the_picture_by_its_edges(float x, float y, bool round)
+    {
+        var button = Button("Edge", new Vector2(x, y));
+        if (round) button.AddComponent<RoundFocusRing>();
+        Focus.Move(FocusMove.Next);
+        Assert.Equal("Edge", FocusedName);
+        var corners = RingCorners();
+        Assert.NotEmpty(corners);
+        Assert.All(corners, c => Assert.True(MathF.Abs(c.X) <= 540.01f && MathF.Abs(c.Y) <= 960.01f, $"a piece of the ring reaches {c}, past the picture's edge"));
+    }
+
+    [Fact]
+    public void A_round_button_gets_a_round_ring_and_a_square_one_a_box()
+    {
+        var round = Box("Round", _root, new Vector2(0, 300), new Vector2(150, 150));
+        round.AddComponent<Button>();
+        round.AddComponent<RoundFocusRing>();
+        var square = Box("Square", _root, new Vector2(0, -300), new Vector2(150, 150));
+        square.AddComponent<Button>();
+
+        // The ring's band runs from 10 to 24 units off the button's edge, all the way round.
+        Focus.Move(FocusMove.Next);
+        Assert.Equal("Round", FocusedName);
+        Assert.All(RingCorners(), c => Assert.InRange(Vector2.Distance(c, new Vector2(0, 300)), 75 + 10 - 0.01f, (75 + 24) / MathF.Cos(MathF.PI / 40) + 0.01f));
+
+        Focus.Move(FocusMove.Next);
+        Assert.Equal("Square", FocusedName);
+        var corners = RingCorners();
+        Assert.Contains(corners, c => Vector2.Distance(c, new Vector2(75 + 24, -300 + 75 + 24)) < 0.01f); // a square corner
+    }
+
+    [Fact]
+    public void What_lies_beyond_the_picture_is_out_of_reach()
+    {
+        Grid();
+        Button("Above", new Vector2(0, 1500));
+        Assert.DoesNotContain("Above", Focus.Targets().Select(t => t.Object.name));
+    }
+
+    [Fact]
+    public void A_panel_starts_on_the_control_asked_for_and_when_it_goes_the_focus_returns_to_what_it_covered()
+    {
+        Grid();
+        Focus.Move(FocusMove.Next);
+        while (FocusedName != "F") Focus.Move(FocusMove.Next);
+
+        // A panel sliding in from above, its close button at the top and its first control below; the dim over the screen comes later.
+        var card = Box("Card", _root, new Vector2(0, 2000), new Vector2(900, 1400));
+        Button("Close", new Vector2(400, 600), card);
+        var first = Button("First", new Vector2(-300, -200), card);
+        Button("Last", new Vector2(300, -600), card);
+        Focus.Prefer(first);
+        _runtime.Step();
+        Assert.Equal("F", FocusedName); // what was asked for is not in reach yet; the focus stays
+
+        // The dim covers the game; the card's bottom is in reach, First not yet.
+        var dim = Box("Dim", _root, Vector2.Zero, new Vector2(1080, 1920));
+        card.SetAsLastSibling();
+        card.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 1300);
+        _runtime.Step();
+        Assert.Equal(new[] { "Last" }, Focus.Targets().Select(t => t.Object.name));
+        Assert.Null(Focus.Focused); // the ring waits for it rather than settle on the first thing in
+        card.GetComponent<RectTransform>()!.anchoredPosition = Vector2.Zero;
+        _runtime.Step();
+        Assert.Equal(("First", true), (FocusedName, Focus.RingShown));
+
+        Focus.Move(FocusMove.Next);
+        Assert.Equal("Last", FocusedName);
+        card.SetActive(false);
+        _runtime.Step();
+        Assert.Null(Focus.Focused); // the dim still covers the game
+        dim.SetActive(false);
+        _runtime.Step();
+        Assert.Equal(("F", true), (FocusedName, Focus.RingShown)); // back where the dim came over it, not the nearest
+    }
 }

@@ -38,6 +38,24 @@ public class ToggleTests
     }
 
     [Fact]
+    public void Only_a_tap_that_flips_a_toggle_is_told_as_a_press()
+    {
+        var tiles = new Tiles(2, allowSwitchOff: false);
+        int presses = 0;
+        ControlPress.handler = () => presses++;
+        try
+        {
+            tiles.Tap(0);
+            tiles.Tap(0); // the last one on cannot be tapped off
+            tiles.Toggles[1].isOn = true; // from code
+            tiles.Toggles[0].interactable = false;
+            tiles.Tap(0);
+            Assert.Equal(1, presses);
+        }
+        finally { ControlPress.handler = ControlPress.Nothing; }
+    }
+
+    [Fact]
     public void Turning_one_on_turns_the_previous_off_first_and_the_last_on_cannot_be_tapped_off()
     {
         var tiles = new Tiles(3, allowSwitchOff: false);

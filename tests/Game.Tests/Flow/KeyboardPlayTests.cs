@@ -65,6 +65,11 @@ public sealed class KeyboardPlayTests
             KeyboardPlay.Press(GameKey.Enter);
             game.StepUntil(() => level.gameOver || AtRest(level), $"{flap} coming to rest");
         }
+        // While the finished picture is shown, the sheet under it takes no taps: the ring leaves it.
+        game.StepUntil(() => level.finished.activeSelf, "the finished picture");
+        game.Frames(1);
+        Assert.True(Focus.RingShown);
+        Assert.False(Under(Focus.Focused!, level.gameObject), $"the ring stays on {Focus.Focused!.name} over the finished picture");
         game.StepUntil(() => game.Calls("gameCompleteLevel").Count == 1, "the win");
         game.Frames(60);
         Assert.Equal(2, TestGame.StoredLevel);
@@ -85,7 +90,7 @@ public sealed class KeyboardPlayTests
         Assert.All(reachable, o => Assert.True(Under(o, game.Object("Settings/Card")), $"{o.name} is reachable under the dim"));
         Assert.Equal(new[] { "ButtonClose", "Switch", "Switch", "Switch", "ButtonPrivacy", "ButtonTerms" }, reachable.Select(o => o.name));
         game.Frames(1);
-        Assert.True(Under(Focus.Focused!, game.Object("Settings/Card"))); // the focus moved in with the panel
+        Assert.Same(game.Object("Settings/Card/Vibration/Switch"), Focus.Focused); // the panel starts on its first switch
 
         TabTo(game, "Settings/Card/Music/Switch");
         KeyboardPlay.Press(GameKey.Down);
@@ -98,7 +103,8 @@ public sealed class KeyboardPlayTests
         game.Frames(30);
         Assert.False(game.Object("Settings").activeSelf);
         game.Frames(1);
-        Assert.False(Under(Focus.Focused!, game.Object("Settings")));
+        Assert.Same(game.Object("TopIcon/ButtonSettings"), Focus.Focused); // back on the button that opened it
+        Assert.True(Focus.RingShown);
     }
 
     [Fact]
@@ -126,5 +132,14 @@ public sealed class KeyboardPlayTests
         KeyboardPlay.Press(GameKey.Tab);
         Assert.True(Focus.RingShown);
         Assert.Same(focused, Focus.Focused);
+    }
+
+    [Fact]
+    public void Every_round_button_of_the_game_screen_gets_a_round_ring()
+    {
+        using var game = TestGame.Started(storedLevel: 1);
+        var round = game.Canvas.GetComponentsInChildren<Image>().Where(i => i.sprite?.path == "ui/button_round").Select(i => i.gameObject).ToList();
+        Assert.NotEmpty(round);
+        Assert.All(round, button => Assert.True(button.GetComponent<RoundFocusRing>() is not null, $"{KeyboardFocus.PathOf(button)} would get a square ring"));
     }
 }

@@ -1,4 +1,5 @@
 using Creasefold.Engine;
+using Game.Tests.Themes;
 using Moludes.Vesk.GameConfig;
 
 namespace Game.Tests.Flow;
@@ -13,7 +14,7 @@ public class SoundTests
         game.Start();
 
         var sources = Audios.Instance.audioList;
-        Assert.Equal(new[] { "sounds/win", "sounds/fold", "sounds/unfold", "sounds/transition" }, sources.Select(s => s.clip?.path));
+        Assert.Equal(new[] { "sounds/win", "sounds/fold", "sounds/unfold", "sounds/transition", "sounds/click" }, sources.Select(s => s.clip?.path));
         Assert.All(sources, s => Assert.Equal(0f, s.volume));
         Assert.Contains("SetSoundVolume:0", game.State.LogLines());
 
@@ -24,6 +25,30 @@ public class SoundTests
         Audios.Instance.SetSoundVolume(1f);
         Assert.All(sources, s => Assert.Equal(1f, s.volume));
         Assert.Contains("SetSoundVolume:1", game.State.LogLines());
+    }
+
+    [Fact]
+    public void Every_tap_a_button_or_a_switch_acts_on_clicks_and_a_flap_does_not()
+    {
+        using var game = TestGame.Started(storedLevel: 1);
+        var click = Audios.Instance.audioList[(int)Audios.AUDIO_LIST.CLICK];
+        int Clicks() => click.PlayCount;
+
+        StorePanelTests.Tap(game.Object("TopIcon/ButtonSettings"));
+        game.Frames(30);
+        Assert.Equal(1, Clicks());
+        StorePanelTests.Tap(game.Object("Settings/Card/Music/Switch"));
+        Assert.Equal(2, Clicks());
+        StorePanelTests.Tap(game.Object("Settings/Card/ButtonClose"));
+        game.Frames(30);
+        Assert.Equal(3, Clicks());
+
+        // A flap has its own sounds; a dim or a backdrop is not a control.
+        var area = KeyboardFocus.Current.Targets().First(t => t.Object.GetComponent<ButtonEvent>() is not null);
+        PointerInput.Click(area.Aim);
+        game.Frames(30);
+        Assert.Equal(3, Clicks());
+        Assert.Single(game.Level.foldedSequence);
     }
 
     [Fact]

@@ -164,7 +164,7 @@ public class SandboxGeometryTests
         Assert.Equal(new Vector2(1080, 1920), canvas.rectTransform!.size);
         var engine = canvas.GetComponentInChildren<GameBase>()!;
         Assert.Equal(sandbox, engine.name);
-        Assert.Equal(4, Audios.Instance.audioList.Count(s => s.clip is not null));
+        Assert.Equal(5, Audios.Instance.audioList.Count(s => s.clip is not null));
 
         runtime.Step();
         PointerInput.Click(new Vector2(x, y));

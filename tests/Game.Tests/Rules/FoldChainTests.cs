@@ -187,7 +187,7 @@ public class FoldChainTests
     public void A_sound_player_without_the_fold_sound_reports_it_and_the_flap_still_folds()
     {
         using var level = TestLevel.Scripted();
-        level.Sound.audioList.RemoveRange(1, 3);
+        level.Sound.audioList.RemoveRange(1, level.Sound.audioList.Count - 1); // only the win sound is left
 
         level.Fold(A);
 

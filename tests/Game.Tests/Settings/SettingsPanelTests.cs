@@ -57,18 +57,18 @@ public sealed class SettingsPanelTests : IDisposable
 
         StorePanelTests.Tap(Switch(game, "Music"));
         Assert.Equal(0, PersistTool.GetInt("music_state", -1));
-        Assert.Equal(new[] { 1f, 1f, 1f, 1f }, Volumes(game));
+        Assert.Equal(new[] { 1f, 1f, 1f, 1f, 1f }, Volumes(game));
         Assert.Equal("False", game.State.LogLines()[^1]);
 
         StorePanelTests.Tap(Switch(game, "Sound"));
         Assert.Equal(0, PersistTool.GetInt("sound_state", -1));
-        Assert.Equal(new[] { 0f, 0f, 0f, 0f }, Volumes(game));
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f, 0f }, Volumes(game));
         game.Frames(10);
         Assert.Equal(-50f, Switch(game, "Sound").Find("Knob")!.localPosition.X, 3);
         Assert.False(Switch(game, "Sound").GetComponent<Toggle>()!.graphic!.enabled);
 
         StorePanelTests.Tap(Switch(game, "Sound"));
-        Assert.Equal(new[] { 1f, 1f, 1f, 1f }, Volumes(game));
+        Assert.Equal(new[] { 1f, 1f, 1f, 1f, 1f }, Volumes(game));
     }
 
     [Fact]
@@ -106,14 +106,14 @@ public sealed class SettingsPanelTests : IDisposable
         using var game = new TestGame();
         PersistTool.SaveInt("sound_state", 0);
         game.Start(1);
-        Assert.Equal(new[] { 0f, 0f, 0f, 0f }, Volumes(game));
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f, 0f }, Volumes(game));
 
         OpenSettings(game);
         var sound = Switch(game, "Sound");
         Assert.False(sound.GetComponent<Toggle>()!.isOn);
         Assert.False(sound.GetComponent<Toggle>()!.graphic!.enabled);
         Assert.Equal(-50f, sound.Find("Knob")!.localPosition.X, 3);
-        Assert.Equal(new[] { 0f, 0f, 0f, 0f }, Volumes(game));
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f, 0f }, Volumes(game));
         // Only the two switches that changed on being set up ran their switch step.
         var lines = game.State.LogLines();
         Assert.Equal((2, 0), (lines.Count(l => l == "True"), lines.Count(l => l == "False")));
