@@ -176,6 +176,17 @@ public sealed class BookScreenTests : IDisposable
         Assert.False(_game.Object("Book").activeSelf);
     }
 
+    [Fact]
+    public void A_replay_of_the_level_that_asks_for_a_rating_asks_nothing_of_the_host()
+    {
+        Start(6);
+        int pages = _game.Calls("gameOpenAppPage").Count;
+        Click("TopIcon/ButtonBook");
+        Click("Book/Card/Page/Tiles/Level4");
+        Assert.Equal(4, _game.Scene.currentLevel);
+        Assert.Equal(pages, _game.Calls("gameOpenAppPage").Count);
+    }
+
     [Theory]
     [InlineData("esc")]
     [InlineData("book button")]
