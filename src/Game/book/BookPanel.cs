@@ -1,5 +1,6 @@
 using System.Globalization;
 using Creasefold.Engine;
+using Moludes.Vesk.GameConfig;
 
 /// <summary>
 /// The picture book: every level's picture in play order, a page per theme (a long range takes more than
@@ -30,8 +31,9 @@ public sealed class BookPanel : Behaviour
 
     List<BookPage> _pages = new();
     int _page;
-    /// <summary>The running rise or drop, so a new one takes over from it.</summary>
+    /// <summary>The running rise or drop, so a new one takes over from it; whether it is the drop.</summary>
     Tween? _slide;
+    bool _closing;
 
     /// <summary>Bound to the book button. During a replay it leaves the replay for the book; while a won level is being handed on it waits (the win would be lost with the level).</summary>
     public void showThis()
@@ -60,8 +62,6 @@ public sealed class BookPanel : Behaviour
 
     /// <summary>Whether the book is open (not on its way out).</summary>
     public bool IsOpen => gameObject.activeInHierarchy && !_closing;
-
-    bool _closing;
 
     Tween Slide(float y, Ease ease)
     {
@@ -97,8 +97,8 @@ public sealed class BookPanel : Behaviour
         }
         SetText(themeName, page.ThemeName);
         SetText(pageNumber, GameTexts.Current.Format(PAGE_NUMBER, _page + 1, _pages.Count));
-        themeBadge.GetComponent<Image>()!.sprite = Resources.LoadSprite(Moludes.Vesk.GameConfig.StaticValues.GetThemeItemProgress(page.ThemeKey));
-        pageArt.GetComponent<Image>()!.sprite = Resources.LoadSprite(Moludes.Vesk.GameConfig.StaticValues.GetThemeBgMain(page.ThemeKey));
+        themeBadge.GetComponent<Image>()!.sprite = Resources.LoadSprite(StaticValues.GetThemeItemProgress(page.ThemeKey));
+        pageArt.GetComponent<Image>()!.sprite = Resources.LoadSprite(StaticValues.GetThemeBgMain(page.ThemeKey));
 
         int stars = 0;
         for (int level = page.FirstLevel; level <= page.LastLevel; level++)

@@ -4,14 +4,16 @@ using static GameBase;
 /// <summary>
 /// Counts a won level for the book: its taps against the shortest win from the flat sheet, which the hint
 /// solver finds on the level's own rules and the reach of its flaps, and the stars that earns. Levels
-/// without a page in the book (past the end of the level list) are not kept.
+/// without a page in the book (past the end of the level list) are not kept, nor levels played without the
+/// game around them.
 /// </summary>
 public static class WinRecord
 {
     /// <summary>Records the win of <paramref name="board"/>'s level, the level on screen, and returns its stars (0 when its shortest win is not known).</summary>
     public static int Record(SceneObject board)
     {
-        if (board.GetComponent<GameBase>() is not { } engine) return 0;
+        // A level played on a bare stage (the tools', the level tests') is no game's: its controller is off.
+        if (!GameScene.Instance || !GameScene.Instance.enabled || board.GetComponent<GameBase>() is not { } engine) return 0;
         int level = GameScene.PlayingLevel, taps = engine.tapsTaken;
         int shortest = ShortestWin(engine);
         int stars = Stars.For(taps, shortest);

@@ -42,16 +42,23 @@ public sealed class BookScreenTests : IDisposable
     void Win(int wastedPairs = 0)
     {
         var level = _game.Level;
+        PlayShortest(level, wastedPairs);
+        _game.StepUntil(() => !level, "the level handed on"); // the next level object takes its place
+        _game.Frames(30);
+    }
+
+    /// <summary>Taps the level on screen to a win by the hint solver's shortest way, after folding and unfolding its first flap <paramref name="wastedPairs"/> times; returns the shortest win's taps.</summary>
+    int PlayShortest(GameBase level, int wastedPairs = 0)
+    {
         var solver = SheetHint.For(level)!.Solver;
-        Assert.True(solver.TryHint(level.foldedSequence, out var first, out _));
+        Assert.True(solver.TryHint(level.foldedSequence, out var first, out int shortest));
         for (int i = 0; i < 2 * wastedPairs; i++) TapAndRest(level, first);
         while (!level.gameOver)
         {
             Assert.True(solver.TryHint(level.foldedSequence, out var next, out _));
             TapAndRest(level, next);
         }
-        _game.StepUntil(() => !level, "the level handed on"); // the next level object (or the book) takes its place
-        _game.Frames(30);
+        return shortest;
     }
 
     void TapAndRest(GameBase level, FOLD_TYPE flap)
@@ -93,13 +100,7 @@ public sealed class BookScreenTests : IDisposable
 
         var stars = _game.Object("WinStars/Row");
         bool threeShown = false;
-        var level = _game.Level;
-        var solver = SheetHint.For(level)!.Solver;
-        while (!level.gameOver)
-        {
-            Assert.True(solver.TryHint(level.foldedSequence, out var next, out _));
-            TapAndRest(level, next);
-        }
+        Assert.Equal(shortest, PlayShortest(_game.Level));
         _game.StepUntil(() =>
         {
             threeShown |= stars.activeInHierarchy && stars.children.All(s => s.Find("Full")!.activeSelf);
@@ -130,16 +131,8 @@ public sealed class BookScreenTests : IDisposable
     {
         Start(1);
         var row = _game.Object("WinStars/Row");
-        var level = _game.Level;
         int shown = 0;
-        var solver = SheetHint.For(level)!.Solver;
-        Assert.True(solver.TryHint(level.foldedSequence, out var first, out int shortest));
-        for (int i = 0; i < 2 * wastedPairs; i++) TapAndRest(level, first);
-        while (!level.gameOver)
-        {
-            Assert.True(solver.TryHint(level.foldedSequence, out var next, out _));
-            TapAndRest(level, next);
-        }
+        int shortest = PlayShortest(_game.Level, wastedPairs);
         _game.StepUntil(() =>
         {
             if (row.activeInHierarchy) shown = Math.Max(shown, row.children.Count(s => s.Find("Full")!.activeSelf));
