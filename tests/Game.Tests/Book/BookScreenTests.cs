@@ -170,6 +170,37 @@ public sealed class BookScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_book_is_reached_and_a_picture_replayed_from_the_keys_as_the_store_is()
+    {
+        Start(4);
+        var focus = KeyboardFocus.Current;
+        void TabTo(SceneObject wanted)
+        {
+            for (int i = 0; i <= focus.Targets().Count && focus.Focused != wanted; i++) KeyboardPlay.Press(GameKey.Tab);
+            Assert.Same(wanted, focus.Focused);
+        }
+
+        TabTo(_game.Object("TopIcon/ButtonBook"));
+        KeyboardPlay.Press(GameKey.Enter);
+        _game.Frames(30);
+        Assert.True(Book.IsOpen);
+        // Only won pictures take the focus: a blank sheet is nothing to tap.
+        Assert.Equal(["Level1", "Level2", "Level3"], focus.Targets().Select(t => t.Object.name).Where(n => n.StartsWith("Level")));
+        TabTo(_game.Object("Book/Card/Page/Tiles/Level1"));
+        KeyboardPlay.Press(GameKey.Right);
+        Assert.Same(_game.Object("Book/Card/Page/Tiles/Level2"), focus.Focused);
+        KeyboardPlay.Press(GameKey.Space);
+        _game.Frames(30);
+        Assert.True(LevelReplay.Playing);
+        Assert.Equal(2, _game.Scene.currentLevel);
+
+        Assert.True(BackKey.Press()); // Esc
+        _game.Frames(30);
+        Assert.True(Book.IsOpen);
+        Assert.Equal(4, _game.Scene.currentLevel);
+    }
+
+    [Fact]
     public void A_replay_of_the_level_that_asks_for_a_rating_asks_nothing_of_the_host()
     {
         Start(6);
