@@ -6,8 +6,7 @@ namespace CustomComponent.Scripts;
 /// The effects of a won level. Three strands run at once: a copy of the finished picture pops up with
 /// an outline and glides to the centre of the level area, the board is thrown up and falls away
 /// spinning, and the fireworks play over the game, with two short vibrations; the win's stars come in
-/// under the picture. The completion action
-/// runs when the outline animation ends, 1.50029 s after the start.
+/// under the picture. The completion action runs when the outline animation ends, 1.50029 s after the start.
 /// </summary>
 public static class LevelCompleteEffect
 {

@@ -132,14 +132,21 @@ public sealed class BookScreenTests : IDisposable
         Start(1);
         var row = _game.Object("WinStars/Row");
         int shown = 0;
+        double? shownAt = null;
         int shortest = PlayShortest(_game.Level, wastedPairs);
         _game.StepUntil(() =>
         {
-            if (row.activeInHierarchy) shown = Math.Max(shown, row.children.Count(s => s.Find("Full")!.activeSelf));
+            if (row.activeInHierarchy)
+            {
+                shownAt ??= _game.Runtime.Time;
+                shown = Math.Max(shown, row.children.Count(s => s.Find("Full")!.activeSelf));
+            }
             return TestGame.StoredLevel == 2;
         }, "the next level");
 
         Assert.Equal(stars, shown);
+        // The stars come with the effect and leave its hand-over where it was, 1.50029 s after its start.
+        Assert.InRange(_game.Runtime.Time - shownAt!.Value, 1.50029, 1.50029 + 1.5 / 60);
         Assert.Equal(new LevelRecord(true, shortest + 2 * wastedPairs, stars), BookPrefs.Read(1));
     }
 
