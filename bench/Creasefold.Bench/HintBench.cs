@@ -7,8 +7,9 @@ namespace Creasefold.Bench;
 /// <summary>
 /// The hint on the game's largest level (the most resting sheets: level 9, six flaps, two of them with
 /// prerequisites), headless: making the solver with its tap-cover measurement, the search from the flat
-/// sheet (the deepest), the search from every partly folded sheet its rules reach, and the whole hint with
-/// the hand's point found through the pointer's hit test; mean and slowest times and heap bytes per call.
+/// sheet (the deepest), the search from every partly folded sheet its rules reach, the whole hint with
+/// the hand's point found through the pointer's hit test, and the shortest win a won level's stars are
+/// judged by (solver and search, made afresh at each win); mean and slowest times and heap bytes per call.
 /// </summary>
 public static class HintBench
 {
@@ -26,6 +27,8 @@ public static class HintBench
 
         SheetHint hint = SheetHint.For(engine)!;
         Report("make the solver and measure the tap areas", Time(200, () => hint = SheetHint.For(engine)!));
+
+        Report("the shortest win from the flat sheet, as a won level counts its stars", Time(200, () => WinRecord.ShortestWin(engine)));
 
         var flat = new List<FOLD_TYPE>();
         Report("search from the flat sheet", Time(Repeats, () => hint.Solver.TryHint(flat, out _, out _)));

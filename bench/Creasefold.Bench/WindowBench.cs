@@ -7,9 +7,8 @@ namespace Creasefold.Bench;
 /// The real program in a window under Xvfb (software GL, what a machine without a graphics card runs),
 /// against an empty window of the same size opened by the same program in the same run: CPU time per
 /// frame over all the process's threads (the GL driver's included) with the game at rest (nothing on
-/// the screen moves), while a flap
-/// folds and unfolds, and with the store open; frames per second; peak memory; start-up to the first
-/// frame and to the first frame of the game scene. Each run warms up for <see cref="Warm"/> frames
+/// the screen moves), while a flap folds and unfolds, with the store open and with the picture book
+/// open; frames per second; peak memory; start-up to the first frame and to the first frame of the game scene. Each run warms up for <see cref="Warm"/> frames
 /// first, so the frame code is measured fully compiled, and reports its own cost from then on
 /// (--measure-from). Runs alternate between the cases, and medians are printed.
 /// The program measured is this tree's, published as a player gets it (one self-contained file, compiled
@@ -22,8 +21,8 @@ public static class WindowBench
     const int Rounds = 3;
     const int StartRuns = 7;
 
-    /// <summary>The first level's left flap, where it lies flat and where it lands once folded; the store button.</summary>
-    const string FlatFlap = "-400,-200", FoldedFlap = "-60,-200", StoreButton = "448,873";
+    /// <summary>The first level's left flap, where it lies flat and where it lands once folded; the store and book buttons.</summary>
+    const string FlatFlap = "-400,-200", FoldedFlap = "-60,-200", StoreButton = "448,873", BookButton = "-448,548";
 
     /// <summary>
     /// The first level's hand blinks over the sheet until the first tap: a fold and an unfold dismiss it,
@@ -47,6 +46,7 @@ public static class WindowBench
                 new Case("at rest", FirstTap),
                 new Case("folding", FoldClicks()),
                 new Case("store open", [.. FirstTap, "--click", $"{StoreButton}@200"]),
+                new Case("book open", [.. FirstTap, "--click", $"{BookButton}@200"]),
             };
             var costs = cases.ToDictionary(c => c, _ => new List<Cost>());
             for (int round = 0; round < Rounds; round++)

@@ -52,6 +52,17 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The whole number under <paramref name="key"/>; false, without a word in the log, when there is none or the value is a text.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        lock (_lock)
+        {
+            bool found = _values.TryGetValue(key, out var v) && v is int;
+            value = found ? (int)v! : 0;
+            return found;
+        }
+    }
+
     /// <summary>A stored value of the other kind reads as the default, reported once per key.</summary>
     void WrongKind(string key, string wanted)
     {

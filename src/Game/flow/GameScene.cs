@@ -89,6 +89,13 @@ public sealed class GameScene : Behaviour
             : $"\"{LEVEL_LIST}\": entry {first + 1} {why}{more}; level {level} cannot start");
     }
 
+    /// <summary>Starts <paramref name="level"/> from a new level object, also when that number is on screen (a replay from the book, and back).</summary>
+    public void StartLevelAfresh(int level)
+    {
+        currentLevel = 0;
+        StartLevel(level);
+    }
+
     /// <summary>Puts the level object of entry <paramref name="index"/> on screen as level <paramref name="level"/>; otherwise says why it cannot be played.</summary>
     string? TryStartEntry(int level, int index)
     {
@@ -113,8 +120,12 @@ public sealed class GameScene : Behaviour
         return null;
     }
 
-    /// <summary>Called when the level-complete effect of a won level has finished.</summary>
-    public void EndLevel() => TopProgress.Instance.LevelComplete();
+    /// <summary>Called when the level-complete effect of a won level has finished. A replay from the book hands nothing to the bar.</summary>
+    public void EndLevel()
+    {
+        if (LevelReplay.Playing) LevelReplay.Instance!.BackToBook();
+        else TopProgress.Instance.LevelComplete();
+    }
 
     /// <summary>
     /// The entry's "level" as text: a whole number in its decimal form, or a plain name as it stands. It becomes

@@ -5,8 +5,8 @@ namespace CustomComponent.Scripts;
 /// <summary>
 /// The effects of a won level. Three strands run at once: a copy of the finished picture pops up with
 /// an outline and glides to the centre of the level area, the board is thrown up and falls away
-/// spinning, and the fireworks play over the game, with two short vibrations. The completion action
-/// runs when the outline animation ends, 1.50029 s after the start.
+/// spinning, and the fireworks play over the game, with two short vibrations; the win's stars come in
+/// under the picture. The completion action runs when the outline animation ends, 1.50029 s after the start.
 /// </summary>
 public static class LevelCompleteEffect
 {
@@ -31,6 +31,8 @@ public static class LevelCompleteEffect
     /// </summary>
     public static void ShowLevelCompleteEffectCommon(SceneObject i, SceneObject b, Action action)
     {
+        // Counted while the board still lies as it was won; the stars then come in beside the effect.
+        WinStars.Show(WinRecord.Record(b));
         var drop = b.AddComponent<CardDrop>();
 
         if (Resources.LoadTemplate(OUTLINE) is not { } template) { Missing($"the template \"{OUTLINE}\""); return; }

@@ -149,11 +149,12 @@ public sealed class TopProgress : Behaviour
         InvokeLevelAction(level);
     }
 
-    /// <summary>Bound to the restart button: the level on screen unfolds in place.</summary>
+    /// <summary>Bound to the restart button: the level on screen unfolds in place (during a replay, the replayed one).</summary>
     public void Restart()
     {
         PellixAppInteraction.GameLogEvent(StaticValues.EVENT_CLICK_RESTART, "");
-        InvokeLevelAction(GamePrefs.GetCurrLevel());
+        if (LevelReplay.Playing) LevelReplay.Instance!.Restart();
+        else InvokeLevelAction(GamePrefs.GetCurrLevel());
     }
 
     /// <summary>Back to level 1 (a developer control).</summary>

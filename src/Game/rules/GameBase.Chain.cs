@@ -29,6 +29,7 @@ public partial class GameBase
         // A tap in the instant between the piece's landing and its chain's end takes the chain over:
         // the old chain's pending end must not run under the new one.
         CancelNextStep();
+        tapsTaken++;
         currentActionFoldType = piece.type;
         foldActionSequence.Clear();
         FoldOverLapCheck(currentActionFoldType);
@@ -189,6 +190,7 @@ public partial class GameBase
     /// </summary>
     void RestartSheet()
     {
+        tapsTaken = 0;
         sequenceActionList.Clear();
         CancelNextStep();
         if (Shaking)

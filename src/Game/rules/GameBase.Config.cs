@@ -16,7 +16,7 @@ public partial class GameBase
         bool hasColor = Color.TryParseHtml(colorText, out var color);
         if (!hasColor) Log.Warning($"LoadConfig: \"{LogText.OneLine(colorText, 80)}\" is not a colour; the target background keeps its colour");
 
-        string picturePath = "Maps/" + TextOf(fields?["picture"]);
+        string picturePath = PicturePath(TextOf(fields?["picture"]) ?? "");
         var picture = Resources.LoadSprite(picturePath);
         if (picture is null) Log.Warning($"LoadConfig: no picture at \"{LogText.OneLine(picturePath, 80)}\"; the target keeps its picture");
 
@@ -32,6 +32,9 @@ public partial class GameBase
             }
         });
     }
+
+    /// <summary>The resource path of a level's picture, by the name its entry gives.</summary>
+    public static string PicturePath(string picture) => "Maps/" + picture;
 
     /// <summary>A value as text: strings as they are, other values in their JSON form, nothing for a missing one.</summary>
     static string? TextOf(JsonNode? node) =>

@@ -33,6 +33,8 @@ public partial class GameBase : Behaviour, IFrameUpdate
     public Dictionary<FOLD_TYPE, List<FOLD_TYPE>> overLapConfig;
     /// <summary>Working set of the overlap search.</summary>
     public List<FOLD_TYPE> overLapList = new();
+    /// <summary>Taps that started a fold or an unfold since the sheet was last started flat (a restart begins the count again).</summary>
+    public int tapsTaken;
     /// <summary>The last sequence line written to the log.</summary>
     public string prelog = "";
 

@@ -28,11 +28,11 @@ public sealed class GuideBlink(SceneObject? guide, int level) : SetUpExtra
     }
 }
 
-/// <summary>Asks the host to show its rate-the-app page when the level object is played as its own level number.</summary>
+/// <summary>Asks the host to show its rate-the-app page when the level object is played as its own level number, and not again in a replay from the book.</summary>
 public sealed class RatePrompt(int level) : SetUpExtra
 {
     internal override void Run()
     {
-        if (CurrentLevel == level) PellixAppInteraction.OpenAppPage(PellixAppInteraction.APP_PAGE_TYPE.RATE_APP);
+        if (CurrentLevel == level && !LevelReplay.Playing) PellixAppInteraction.OpenAppPage(PellixAppInteraction.APP_PAGE_TYPE.RATE_APP);
     }
 }

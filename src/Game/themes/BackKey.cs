@@ -2,7 +2,8 @@ using Creasefold.Engine;
 
 /// <summary>
 /// The phone's back key (Esc on the desktop): closes the open panel of the game screen, the settings panel
-/// before the store (it is drawn over it). With no panel open it does nothing.
+/// before the book and the book before the store (each is drawn over the next). With no panel open it
+/// leaves a replay for the book, and otherwise does nothing.
 /// </summary>
 public static class BackKey
 {
@@ -19,12 +20,25 @@ public static class BackKey
                     return true;
                 }
         foreach (var root in roots)
+            foreach (var book in root.GetComponentsInChildren<BookPanel>())
+                if (book.IsOpen)
+                {
+                    book.hideThis();
+                    return true;
+                }
+        foreach (var root in roots)
             foreach (var store in root.GetComponentsInChildren<StorePanel>())
                 if (store.gameObject.activeInHierarchy)
                 {
                     store.hideThis();
                     return true;
                 }
+        // With no panel open, back from a replay is back to the book.
+        if (LevelReplay.Playing)
+        {
+            LevelReplay.Instance!.BackToBook();
+            return true;
+        }
         return false;
     }
 }

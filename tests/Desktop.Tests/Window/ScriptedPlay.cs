@@ -118,6 +118,15 @@ public sealed class ScriptedPlay : IDisposable
     /// <summary>Plays the level on screen with its first winning order, tap by tap through the pointer, and waits for the next screen.</summary>
     public FOLD_TYPE[] WinLevel()
     {
+        var order = PlayWinningOrder();
+        int won = GamePrefs.GetCurrLevel();
+        StepUntil(() => Object("ThemeGet").activeSelf || (GamePrefs.GetCurrLevel() > won && !Object("ToFree").activeSelf), "the next screen");
+        return order;
+    }
+
+    /// <summary>Taps the first winning order of the level on screen through the pointer, until the level is won.</summary>
+    public FOLD_TYPE[] PlayWinningOrder()
+    {
         var level = Level;
         var order = WinningOrder(level);
         foreach (var flap in order)
@@ -130,8 +139,6 @@ public sealed class ScriptedPlay : IDisposable
             StepUntil(() => level.gameOver || (level.sequenceActionList.Count == 0 && level.currentActionFoldType == FOLD_TYPE.IDLE), $"the fold of {flap}");
         }
         if (!level.gameOver) throw new InvalidOperationException($"{level.name}: the order {string.Join(" ", order)} did not win");
-        int won = GamePrefs.GetCurrLevel();
-        StepUntil(() => Object("ThemeGet").activeSelf || (GamePrefs.GetCurrLevel() > won && !Object("ToFree").activeSelf), "the next screen");
         return order;
     }
 

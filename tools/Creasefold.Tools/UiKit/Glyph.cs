@@ -65,5 +65,20 @@ static class Glyph
         return Place(Outline.Union(glass.Minus(shine), bands), centre, size);
     }
 
+    /// <summary>An open book seen from the front: two pages rising a little towards the spine, each with three lines cut out.</summary>
+    public static Outline Book(Vector2 centre, float size)
+    {
+        var left = Outline.Polygon(new(-38, -20), new(-4, -26), new(-4, 30), new(-38, 26)).Grow(2.5f);
+        var right = Outline.Polygon(new(4, -26), new(38, -20), new(38, 26), new(4, 30)).Grow(2.5f);
+        var lines = new List<Outline>();
+        for (int k = 0; k < 3; k++)
+        {
+            float y = -10 + 13 * k;
+            lines.Add(Outline.Capsule(new(-29, y + 1.5f), new(-13, y - 1f), 2.2f));
+            lines.Add(Outline.Capsule(new(13, y - 1f), new(29, y + 1.5f), 2.2f));
+        }
+        return Place(Outline.Union(left, right).Minus(Outline.Union(lines.ToArray())), centre, size);
+    }
+
     static Outline Place(Outline glyph, Vector2 centre, float size) => glyph.Placed(new Placement(centre, size / Box));
 }

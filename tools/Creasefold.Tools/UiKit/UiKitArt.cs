@@ -30,6 +30,10 @@ static class UiKitArt
         ("icon_hint", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Hint(new Vector2(48), 96))),
         ("icon_close", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Close(new Vector2(48), 96))),
         ("icon_check", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Check(new Vector2(48), 96))),
+        ("icon_book", 96, 96, () => UiStyle.Tintable(96, 96, Glyph.Book(new Vector2(48), 96))),
+        ("star_full", 96, 96, StarFull),
+        ("star_empty", 96, 96, StarEmpty),
+        ("sheet_blank", 240, 360, SheetBlank),
         ("panel_card", 256, 256, PanelCard),
         ("toast_card", 256, 160, ToastCard),
         ("button_pill", 480, 140, ButtonPill),
@@ -71,6 +75,47 @@ static class UiKitArt
             .Add(new[] { new Cut(Outline.Circle(new Vector2(24, 23), 13f), Cuts.Vertical(UiStyle.AccentLight, UiStyle.Accent, 12, 34)) }, PaperShadow.Lifted(2f, 0.3f, UiStyle.Shadow), edgeShade: 0.06f, grain: 0f)
             .RenderInto(canvas, new View(Vector2.Zero));
         return canvas.ToImage();
+    }
+
+    /// <summary>The star of a win's rating: five rounded points, a little above the middle so its raised base fits below.</summary>
+    static Outline StarShape() => Outline.Star(new Vector2(48, 46), 40, 18, rounding: 4);
+
+    /// <summary>An earned star: gold paper raised off the page, lighter at the top.</summary>
+    static RgbaImage StarFull() =>
+        UiStyle.Raised(StarShape(), Cuts.Vertical(UiStyle.GoldLight, UiStyle.Gold, 14, 80), UiStyle.GoldBase, 4, 4).Render(96, 96, new View(Vector2.Zero));
+
+    /// <summary>A star not earned: its shape pressed into the page, for the full star to cover.</summary>
+    static RgbaImage StarEmpty()
+    {
+        var canvas = new PaintCanvas(96, 96);
+        UiStyle.Recessed(canvas, new View(Vector2.Zero), StarShape(), UiStyle.Track);
+        return canvas.ToImage();
+    }
+
+    /// <summary>
+    /// A level not yet won: a blank sheet of paper, raised, with its top right corner folded down over its
+    /// face and a faint dashed frame where the picture will be.
+    /// </summary>
+    static RgbaImage SheetBlank()
+    {
+        const float fold = 64;
+        var sheet = Outline.Polygon(new(14, 12), new(222 - fold, 12), new(222, 12 + fold), new(222, 340), new(14, 340)).Grow(3);
+        var flap = Outline.Polygon(new(222 - fold, 12), new(222 - fold + 4, 12 + fold - 4), new(222, 12 + fold)).Grow(3);
+        var dashes = new List<Outline>();
+        for (float x = 44; x <= 160; x += 26)
+        {
+            if (x < 140) dashes.Add(Outline.Box(new Vector2(x, 44), new Vector2(7, 2), 2)); // clear of the folded corner
+            dashes.Add(Outline.Box(new Vector2(x + 16, 310), new Vector2(7, 2), 2));
+        }
+        for (float y = 70; y <= 290; y += 26)
+        {
+            dashes.Add(Outline.Box(new Vector2(44, y), new Vector2(2, 7), 2));
+            if (y > 90) dashes.Add(Outline.Box(new Vector2(192, y + 16), new Vector2(2, 7), 2));
+        }
+        return UiStyle.Raised(sheet, UiStyle.Paper, UiStyle.PaperBase, 5)
+            .Add(new[] { new Cut(Outline.Union(dashes.ToArray()), UiStyle.Track) }, edgeShade: 0.05f, grain: 0f)
+            .Add(new[] { new Cut(flap, UiStyle.PaperBase) }, PaperShadow.Lifted(3, 0.3f, UiStyle.Shadow), edgeShade: 0.08f, grain: 0f)
+            .Render(240, 360, new View(Vector2.Zero));
     }
 
     static RgbaImage ButtonRound() =>

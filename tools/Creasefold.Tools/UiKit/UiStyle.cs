@@ -16,6 +16,10 @@ static class UiStyle
     public static readonly Vector3 Accent = Ink.Hex("#FF8A3D");
     public static readonly Vector3 AccentLight = Ink.Hex("#FFA15E");
     public static readonly Vector3 AccentBase = Ink.Hex("#DC6A27");
+    /// <summary>The gold of earned stars.</summary>
+    public static readonly Vector3 Gold = Ink.Hex("#F4B942");
+    public static readonly Vector3 GoldLight = Ink.Hex("#FFD45C");
+    public static readonly Vector3 GoldBase = Ink.Hex("#C98A1E");
     public static readonly Vector3 Warn = Ink.Hex("#F0524F");
     public static readonly Vector3 WarnBase = Ink.Hex("#C93C3C");
     public static readonly Vector3 Shadow = Ink.Hex("#4A3226");

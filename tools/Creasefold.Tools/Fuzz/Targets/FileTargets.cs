@@ -20,6 +20,8 @@ public sealed class PrefsTarget(string folder) : FuzzTarget
         new FuzzSample("progress", """
             {
               "current_level": 12,
+              "level_stars_3": 2,
+              "level_taps_3": 7,
               "music_state": 1,
               "sound_state": 0,
               "theme_1": 1,
@@ -47,6 +49,7 @@ public sealed class PrefsTarget(string folder) : FuzzTarget
             SettingPrefs.GetVibrationState();
             SettingPrefs.GetMusicState();
             SettingPrefs.GetSoundState();
+            for (int won = 1; won <= 13; won++) BookPrefs.Read(won);
             bool movedAside = !File.Exists(FilePath);
             var keys = LenientKeys(input);
             bool dropped = movedAside || keys is null || keys.Count(Prefs.HasKey) < keys.Count || level < 1;
