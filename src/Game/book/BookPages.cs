@@ -32,7 +32,7 @@ public static class BookPages
             var range = table[key];
             int last = Math.Min(range.end_level, listedLevels);
             for (int first = range.start_level; first <= last; first += PAGE_LEVELS)
-                pages.Add(new BookPage(key, range.theme_name, first, Math.Min(first + PAGE_LEVELS - 1, last)));
+                pages.Add(new BookPage(key, GameLevelConfig.DisplayName(range), first, Math.Min(first + PAGE_LEVELS - 1, last)));
         }
         return pages;
     }
