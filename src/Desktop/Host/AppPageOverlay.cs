@@ -9,6 +9,8 @@ public static class AppPageOverlay
     public const string RATE_NAME = "RatePage";
     public const string PAGE_NAME = "AppPage";
     public const int STARS = 5;
+    /// <summary>The game's own stars, the ones a won level earns, so the page speaks the game's language.</summary>
+    public const string STAR_FULL = "ui/star_full", STAR_EMPTY = "ui/star_empty";
 
     /// <summary>The rating page. <paramref name="rated"/> hears the stars the player gave (once per tap).</summary>
     public static SceneObject ShowRate(HostLayer layer, Action<int> rated)
@@ -21,20 +23,14 @@ public static class AppPageOverlay
         for (int i = 0; i < STARS; i++)
         {
             int given = i + 1;
-            var button = HostUi.Button(card, "Star" + given, given.ToString(), new Vector2(96, 96), new Vector2((i - 2) * 150, 20),
-                HostUi.Track, HostUi.TextSoft, () =>
-                {
-                    for (int s = 0; s < STARS; s++)
-                    {
-                        stars[s].color = s < given ? HostUi.Star : HostUi.Track;
-                        stars[s].gameObject.Find("Label")!.GetComponent<Text>()!.color = s < given ? HostUi.Card : HostUi.TextSoft;
-                    }
-                    prompt.text = HostTexts.RateThanks;
-                    rated(given);
-                });
-            stars[i] = button.GetComponent<Image>()!;
-            stars[i].gameObject.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
-            button.gameObject.Find("Label")!.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 4);
+            stars[i] = HostUi.Panel(card, "Star" + given, new Vector2(120, 120), Color.white, new Vector2((i - 2) * 150, 20));
+            stars[i].sprite = Resources.LoadSprite(STAR_EMPTY);
+            stars[i].gameObject.AddComponent<Button>().onClick = () =>
+            {
+                for (int s = 0; s < STARS; s++) stars[s].sprite = Resources.LoadSprite(s < given ? STAR_FULL : STAR_EMPTY);
+                prompt.text = HostTexts.RateThanks;
+                rated(given);
+            };
         }
         AddClose(card, page, -250);
         return page;

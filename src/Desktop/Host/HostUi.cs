@@ -14,7 +14,6 @@ public static class HostUi
     public static readonly Color AccentBlue = Color.FromBytes(0x3D, 0x7B, 0xFF);
     public static readonly Color TextMain = Color.FromBytes(0xF4, 0xF5, 0xF8);
     public static readonly Color TextSoft = Color.FromBytes(0xB3, 0xB9, 0xCC);
-    public static readonly Color Star = Color.FromBytes(0xFF, 0xC9, 0x40);
 
     /// <summary>A rectangle of colour centred at <paramref name="position"/> in its parent.</summary>
     public static Image Panel(SceneObject parent, string name, Vector2 size, Color color, Vector2 position = default)

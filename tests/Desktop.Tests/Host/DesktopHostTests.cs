@@ -192,8 +192,8 @@ public sealed class DesktopHostTests : IDisposable
         _game.Settle();
         var page = _game.Page(AppPageOverlay.RATE_NAME)!;
         _game.Tap(page.Find("Card/Star4")!);
-        Assert.Equal(HostUi.Star, page.Find("Card/Star4")!.GetComponent<Image>()!.color);
-        Assert.Equal(HostUi.Track, page.Find("Card/Star5")!.GetComponent<Image>()!.color);
+        Assert.Equal([AppPageOverlay.STAR_FULL, AppPageOverlay.STAR_FULL, AppPageOverlay.STAR_FULL, AppPageOverlay.STAR_FULL, AppPageOverlay.STAR_EMPTY],
+            Enumerable.Range(1, AppPageOverlay.STARS).Select(n => page.Find("Card/Star" + n)!.GetComponent<Image>()!.sprite?.path));
         Assert.Equal(HostTexts.RateThanks, page.Find("Card/Prompt")!.GetComponent<Text>()!.text);
         Assert.Contains("Desktop host: rated 4 of 5", _game.LogLines());
         _game.Tap(page.Find("Card/Close")!);
