@@ -38,6 +38,11 @@ static class CommandLine
           make-levels [--assets DIR]
               Checks the level design table and writes every level description (DIR/levels/Level{N}.json)
               and the level list (DIR/paper_fold_level.json).
+          make-levels --generate N [--seed S] [--assets DIR] [--table FILE]
+              Searches N new level designs and keeps only proven ones (exhaustive play through the real
+              handler, hints from every resting sheet, full size on screen, no puzzle twice even mirrored),
+              ordered by difficulty within each theme range; writes their level descriptions and the table
+              of their art (default tools/Creasefold.Tools/Levels/GeneratedLevels.cs beside DIR).
           make-pictures [--assets DIR] [--levels N,N,...]
               For every level (or those listed) with an illustration DIR/pictures/Level{N}.svg: folds every
               winning order through its handler, paints the prints of the faces the picture reaches into
@@ -120,6 +125,13 @@ static class CommandLine
                 case "level-shapes":
                     LevelShapes.Write(options.Get("assets") ?? Resources.Root, output);
                     return 0;
+                case "make-levels" when options.Get("generate") is not null:
+                {
+                    var assets = options.Get("assets") ?? Resources.Root;
+                    Creasefold.Tools.Levels.Generation.GenerateLevels.Run(assets, options.Get("table") ?? Path.Combine(assets, "..", Creasefold.Tools.Levels.Generation.GenerateLevels.TableFile),
+                        options.GetInt("generate", 0), options.GetInt("seed", 1), output);
+                    return 0;
+                }
                 case "make-levels":
                     MakeLevels.Write(options.Get("assets") ?? Resources.Root, output);
                     return 0;

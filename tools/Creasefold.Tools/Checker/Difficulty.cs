@@ -23,7 +23,7 @@ public sealed record Difficulty(int Flaps, int ShortestWin, double WinShare, int
         Math.Log2(1 / WinShare) + 2.0 * DeadEnds / Sheets + 2.0 * RefusedTaps / (Sheets * (double)Flaps) + 0.25 * Flaps;
 
     public override string ToString() =>
-        $"difficulty {Score:0.00} (shortest win {ShortestWin}, {WinShare:P0} of orders win, {Sheets} resting sheets, {DeadEnds} dead ends, {RefusedTaps} refused taps)";
+        FormattableString.Invariant($"difficulty {Score:0.00} (shortest win {ShortestWin}, {100 * WinShare:0.#}% of orders win, {Sheets} resting sheets, {DeadEnds} dead ends, {RefusedTaps} refused taps)");
 
     public static Difficulty Of(LevelRow row)
     {

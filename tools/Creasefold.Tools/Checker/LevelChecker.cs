@@ -38,7 +38,7 @@ public static class LevelChecker
     static readonly Regex LevelName = new(@"^Level(\d+)$", RegexOptions.CultureInvariant);
 
     /// <summary>Every order of <paramref name="flaps"/>, the given order first.</summary>
-    public static IEnumerable<FOLD_TYPE[]> Orders(IReadOnlyList<FOLD_TYPE> flaps)
+    public static IEnumerable<T[]> Orders<T>(IReadOnlyList<T> flaps)
     {
         if (flaps.Count <= 1)
         {

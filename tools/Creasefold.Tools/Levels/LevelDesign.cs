@@ -28,7 +28,15 @@ namespace Creasefold.Tools.Levels;
 sealed record LevelDesign(int Level, string Sheet, string Paper, string Win, string? Lose = null, string? Extras = null)
 {
     /// <summary>The rules of a level described as data; null for an authored level, whose handler holds them.</summary>
-    public LevelRules? Rules { get; init; }
+    public LevelRules? Rules
+    {
+        get => _rules ??= RulesInDescription ? RulesOnDisk() : null;
+        init => _rules = value;
+    }
+    LevelRules? _rules;
+
+    /// <summary>True for a generated level: its rules are read from its committed level description, their one home.</summary>
+    public bool RulesInDescription { get; init; }
 
     public string Picture => $"fold_{Level:00}";
     public string ObjectName => $"Level{Level}";
@@ -50,6 +58,18 @@ sealed record LevelDesign(int Level, string Sheet, string Paper, string Win, str
     public IReadOnlyList<Decoration> Decorations => Decoration.ParseAll(Extras, Level);
 
     public IEnumerable<string> FlapCodes => FlapClasses.Select(f => f.Code);
+
+    /// <summary>The rules in the level description under the assets, read as the game reads them.</summary>
+    LevelRules RulesOnDisk()
+    {
+        var file = Path.Combine(Resources.Root, LevelObjectBuilder.Folder, ObjectName + ".json");
+        if (!File.Exists(file)) throw new InvalidDataException($"{ObjectName}: no level description {file} to read its rules from");
+        if (!StrictJson.TryParse(File.ReadAllText(file), out var node, out var fault, authored: true))
+            throw new InvalidDataException($"{ObjectName}.json: refused ({fault})");
+        var handler = node?["root"]?["components"]?[0] as System.Text.Json.Nodes.JsonObject;
+        try { return LevelRules.Read(handler?["rules"]); }
+        catch (InvalidDataException e) { throw new InvalidDataException($"{ObjectName}.json: \"rules\": {e.Message}"); }
+    }
 
     static IReadOnlyList<string> Codes(string order) => order.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 

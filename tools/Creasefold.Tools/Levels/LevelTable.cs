@@ -14,7 +14,8 @@ namespace Creasefold.Tools.Levels;
 /// </summary>
 static class LevelTable
 {
-    public static readonly IReadOnlyList<LevelDesign> All = new LevelDesign[]
+    /// <summary>The authored levels, each played by a handler of its own.</summary>
+    public static readonly IReadOnlyList<LevelDesign> Authored = new LevelDesign[]
     {
         new(1, "4x6 | T 0-4 d2 | D 0-4 d2 | L 0-4 d2 | R 0-4 d2",
             "candy ivory | T stars | D stripes | L dots | R dots", Win: "T L R D", Lose: "L D R T", Extras: "guide L"),
@@ -139,6 +140,9 @@ static class LevelTable
         new(72, "4x5 | R 0-4 d2 | D 0-4 d2.5 | TL 2",
             "berry ivory | TL stars | R waves | D argyle", Win: "TL D R", Lose: "R D TL"),
     };
+
+    /// <summary>Every level: the authored ones, then the generated ones.</summary>
+    public static readonly IReadOnlyList<LevelDesign> All = [.. Authored, .. GeneratedLevels.All];
 
     public static LevelDesign Get(int level) =>
         All.FirstOrDefault(d => d.Level == level) ?? throw new ArgumentException($"No level {level} in the design table");
