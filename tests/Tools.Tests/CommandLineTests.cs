@@ -51,6 +51,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("render-scene --scene fold-demo --out x.png --crop 1,2,3", 1, "x,y,width,height")]
     [InlineData("render-scene --scene fold-demo", 1, "--out")]
     [InlineData("shuffle", 2, "Unknown command")]
+    [InlineData("hint-check --level 1", 2, "hint-check has no option '--level' (it takes --assets, --levels)")]
+    [InlineData("make-pictures --level 3", 2, "no option '--level'")]
+    [InlineData("app-icons --assets x", 2, "(it takes --ico, --out)")]
     public void Bad_commands_say_what_is_wrong(string line, int code, string message)
     {
         Assert.Equal(code, Run(line.Split(' ')));

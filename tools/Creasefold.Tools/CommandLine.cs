@@ -12,7 +12,7 @@ using Creasefold.Tools.UiKit;
 namespace Creasefold.Tools;
 
 /// <summary>The tool's commands and their options.</summary>
-static class CommandLine
+static partial class CommandLine
 {
     const string Usage = """
         Creasefold content tools.
@@ -24,9 +24,10 @@ static class CommandLine
               --preview also writes contact sheets and screen mock-ups into that folder (keep it outside the repository).
           ui-kit [--assets DIR] [--only PATH-PREFIX]
               Paints the screens' pieces (progress cells, buttons, glyphs, cards, toggles, particles) into DIR/ui.
-          app-icons [--out DIR]
+          app-icons [--out DIR] [--ico FILE]
               Scales the first theme's badge into the program's menu icons, 16 to 512 px, under
-              DIR/hicolor (default: packaging/linux/icons).
+              DIR/hicolor (default: packaging/linux/icons), and into the Windows icon the program
+              embeds, 16 to 256 px (default: packaging/windows/creasefold.ico).
           contact-sheet --out FILE [--dir DIR] [--tile N] [--columns N]
               Tiles every PNG under DIR (default: assets/art) into one picture, for looking at the art.
           render-scene --scene NAME --out FILE [--frames N] [--object NAME] [--crop X,Y,W,H] [--scale S] [--assets DIR]
@@ -79,6 +80,21 @@ static class CommandLine
               into DIR. Exits 1 when any is found.
         """;
 
+    /// <summary>
+    /// The options each command takes, read from its line of the usage text above, so the help a user
+    /// reads and the options the tool accepts are one list.
+    /// </summary>
+    static readonly Dictionary<string, HashSet<string>> CommandOptions = Usage.Split('\n')
+        .Select(line => CommandLinePattern().Match(line))
+        .Where(m => m.Success)
+        .ToDictionary(m => m.Groups[1].Value, m => OptionPattern().Matches(m.Groups[2].Value).Select(o => o.Groups[1].Value).ToHashSet());
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^  ([a-z][a-z-]*)(.*)$")]
+    private static partial System.Text.RegularExpressions.Regex CommandLinePattern();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"--([a-z][a-z-]*)")]
+    private static partial System.Text.RegularExpressions.Regex OptionPattern();
+
     static List<int>? Levels(Options options) =>
         options.Get("levels")?.Split(',').Select(n => int.TryParse(n, out var v) ? v : throw new ArgumentException($"--levels takes level numbers, not '{n}'")).ToList();
 
@@ -97,7 +113,18 @@ static class CommandLine
                 output.WriteLine(Usage);
                 return args.Length == 0 ? 2 : 0;
             }
+            if (!CommandOptions.TryGetValue(args[0], out var known))
+            {
+                errors.WriteLine($"Unknown command '{args[0]}'.");
+                errors.WriteLine(Usage);
+                return 2;
+            }
             var options = Options.Parse(args.AsSpan(1));
+            if (options.Names.FirstOrDefault(name => !known.Contains(name)) is { } unknown)
+            {
+                errors.WriteLine($"{args[0]} has no option '--{unknown}' (it takes {(known.Count == 0 ? "none" : string.Join(", ", known.Order().Select(o => "--" + o)))}).");
+                return 2;
+            }
             switch (args[0])
             {
                 case "paper-art":
@@ -111,8 +138,12 @@ static class CommandLine
                     UiKitArt.Write(options.Get("assets") ?? Resources.Root, options.Get("only"), output);
                     return 0;
                 case "app-icons":
-                    AppIcons.Write(Resources.Root, options.Get("out") ?? Path.GetFullPath(Path.Combine(Resources.Root, "..", "packaging", "linux", "icons")), output);
+                {
+                    var packaging = Path.GetFullPath(Path.Combine(Resources.Root, "..", "packaging"));
+                    AppIcons.Write(Resources.Root, options.Get("out") ?? Path.Combine(packaging, "linux", "icons"),
+                        options.Get("ico") ?? Path.Combine(packaging, "windows", "creasefold.ico"), output);
                     return 0;
+                }
                 case "contact-sheet":
                 {
                     var dir = options.Get("dir") ?? Path.Combine(Resources.Root, PaperArt.Folder);
@@ -181,9 +212,7 @@ static class CommandLine
                 case "fuzz":
                     return Fuzz.FuzzCommand.Run(options.GetInt("inputs", 0), options.GetInt("seed", 1), options.Get("target"), options.Get("findings"), output);
                 default:
-                    errors.WriteLine($"Unknown command '{args[0]}'.");
-                    errors.WriteLine(Usage);
-                    return 2;
+                    throw new InvalidOperationException($"the usage text names the command '{args[0]}' but nothing runs it");
             }
         }
         catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException or FormatException)
@@ -210,6 +239,8 @@ sealed class Options
         }
         return o;
     }
+
+    public IEnumerable<string> Names => _values.Keys;
 
     public string? Get(string name) => _values.GetValueOrDefault(name);
 

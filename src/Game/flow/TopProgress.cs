@@ -223,14 +223,14 @@ public sealed class TopProgress : Behaviour
         if (freeStretch)
         {
             FreeMode();
-            SetText(freeThemeText, config.theme_name);
+            SetText(freeThemeText, GameLevelConfig.DisplayName(config));
             themeIcon.GetComponent<Image>()!.sprite = Resources.LoadSprite(StaticValues.GetThemeGet(config.currLevelKey));
         }
         else
         {
             NormalMode();
             SetText(levelCurr, GameTexts.Current[LEVEL_PREFIX] + currLevel.ToString(CultureInfo.InvariantCulture));
-            SetNormalThemeName(GameLevelConfig.GetLeveConfigs().TryGetValue(selectedKey, out var selected) ? selected.theme_name : "");
+            SetNormalThemeName(GameLevelConfig.GetLeveConfigs().TryGetValue(selectedKey, out var selected) ? GameLevelConfig.DisplayName(selected) : "");
         }
         try
         {

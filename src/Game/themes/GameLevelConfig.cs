@@ -70,12 +70,20 @@ public static class GameLevelConfig
                 Log.Error($"\"{RESOURCE}\": {key}: {problem}; {Kept(i - 1)}");
                 break;
             }
-            // The name shown is the language table's; a theme the tables do not name keeps its authored one.
-            if (GameTexts.Current.TryGet(key, out var name)) range.theme_name = name;
             table[key] = range;
         }
         return table;
     }
+
+    /// <summary>
+    /// The name the player reads for a theme: the language table's text under "theme:" and the authored
+    /// name, so a translation follows the name whatever key or place the range has; a name the table
+    /// does not know is shown as authored.
+    /// </summary>
+    public static string DisplayName(LevelConfig config) =>
+        GameTexts.Current.TryGet(THEME_NAME_TEXT + config.theme_name, out var name) ? name : config.theme_name;
+
+    const string THEME_NAME_TEXT = "theme:";
 
     static string Kept(int themes) => themes == 0 ? "levels are shown without ranges" : $"only theme_1 to theme_{themes} are used";
 

@@ -129,7 +129,7 @@ public sealed class StorePanel : Behaviour
         var key = _items[position].key;
         StorePrefs.SaveThemeSelectedKey(key);
         transformBgCanvas.GetComponent<BgCanvas>()!.SetBg(null);
-        transformTopProgress.GetComponent<TopProgress>()!.SetNormalThemeName(GameLevelConfig.GetLeveConfigs()[key].theme_name);
+        transformTopProgress.GetComponent<TopProgress>()!.SetNormalThemeName(GameLevelConfig.DisplayName(GameLevelConfig.GetLeveConfigs()[key]));
     }
 
     /// <summary>A missing picture leaves the image without a sprite.</summary>

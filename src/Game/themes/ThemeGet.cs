@@ -18,7 +18,7 @@ public sealed class ThemeGet : Behaviour
         string themeKey = GameLevelConfig.GetThemeKeyByLevel(level);
         var icon = transform.Find(ICON)!;
         icon.GetComponent<Image>()!.sprite = Resources.LoadSprite(StaticValues.GetThemeGet(themeKey));
-        if (GameLevelConfig.GetLevelConfig(level) is { } config) transform.Find(NAME)!.GetComponent<Text>()!.text = config.theme_name;
+        if (GameLevelConfig.GetLevelConfig(level) is { } config) transform.Find(NAME)!.GetComponent<Text>()!.text = GameLevelConfig.DisplayName(config);
 
         var pop = Tween.Sequence();
         pop.Append(icon.TweenScale(new Vector3(0.5f), 0f));

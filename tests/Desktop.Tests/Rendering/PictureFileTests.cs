@@ -1,6 +1,5 @@
 using Creasefold.Desktop.Rendering;
 using SDL;
-using StbImageWriteSharp;
 using static SDL.SDL3;
 
 namespace Creasefold.Desktop.Tests.Rendering;
@@ -12,18 +11,30 @@ public sealed unsafe class PictureFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    string Write(string name, byte[] pixels, int w, int h, ColorComponents components)
+    /// <summary>A PNG written by SDL's own writer from <paramref name="pixels"/>, three or four bytes a pixel.</summary>
+    string Write(string name, byte[] pixels, int w, int h, SDL_PixelFormat format)
     {
         var path = Path.Combine(_dir, name);
-        using var stream = File.Create(path);
-        new ImageWriter().WritePng(pixels, w, h, components, stream);
+        int pitch = pixels.Length / h;
+        fixed (byte* p = pixels)
+        {
+            var surface = SDL_CreateSurfaceFrom(w, h, format, (IntPtr)p, pitch);
+            try
+            {
+                Assert.True(SDL_SavePNG(surface, path), SDL_GetError());
+            }
+            finally
+            {
+                SDL_DestroySurface(surface);
+            }
+        }
         return path;
     }
 
     [Fact]
     public void AnRgbPictureComesInAsRgbaBytesWithFullAlpha()
     {
-        var path = Write("rgb.png", [10, 20, 30, 40, 50, 60], 2, 1, ColorComponents.RedGreenBlue);
+        var path = Write("rgb.png", [10, 20, 30, 40, 50, 60], 2, 1, SDL_PixelFormat.SDL_PIXELFORMAT_RGB24);
         var surface = PictureFile.Read(path, out var problem);
         Assert.Null(problem);
         try
@@ -44,7 +55,7 @@ public sealed unsafe class PictureFileTests : IDisposable
     [InlineData("missing")]
     public void ABadFileIsRefusedWithAReason(string kind)
     {
-        var good = File.ReadAllBytes(Write("good.png", new byte[4 * 64 * 64], 64, 64, ColorComponents.RedGreenBlueAlpha));
+        var good = File.ReadAllBytes(Write("good.png", new byte[4 * 64 * 64], 64, 64, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888));
         var path = Path.Combine(_dir, "bad.png");
         switch (kind)
         {

@@ -12,9 +12,11 @@ public static class ProgramRun
     /// <summary>xvfb-run on the PATH, or null.</summary>
     public static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
-    /// <param name="program">Another copy of the program's build to run; by default the one beside the tests.</param>
+    /// <param name="program">Another copy of the program to run: a build's creasefold.dll (run through dotnet) or a
+    /// program file; by default the build beside the tests.</param>
+    /// <param name="launcher">What runs <paramref name="program"/> when it is not for this system (wine, for the Windows build).</param>
     public static Result Run(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
-        string? program = null)
+        string? program = null, string? launcher = null)
     {
         var start = new ProcessStartInfo
         {
@@ -24,15 +26,23 @@ public static class ProgramRun
             UseShellExecute = false,
         };
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        program ??= ProgramDll;
+        var command = new List<string>();
+        if (launcher is not null) command.Add(launcher);
+        if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) command.Add(dotnet);
+        command.Add(program);
         if (underXvfb)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }) start.ArgumentList.Add(a);
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
-        else start.FileName = dotnet;
-        start.ArgumentList.Add(program ?? ProgramDll);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        else
+        {
+            start.FileName = command[0];
+            command.RemoveAt(0);
+        }
+        foreach (var a in command.Concat(args)) start.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);

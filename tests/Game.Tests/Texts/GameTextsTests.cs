@@ -42,14 +42,39 @@ public sealed class GameTextsTests : IDisposable
     {
         var authored = JsonNode.Parse(Resources.LoadText("level_config")!)!.AsObject();
         Assert.Equal(8, authored.Count);
-        foreach (var (key, record) in authored)
+        foreach (var (_, record) in authored)
         {
-            Assert.Equal((string)record!["theme_name"]!, Tables["zh"][key]);
-            Assert.True(Tables["en"].TryGet(key, out var english), $"en names no {key}");
-            GameTexts.Use("en");
+            var name = (string)record!["theme_name"]!;
+            Assert.Equal(name, Tables["zh"]["theme:" + name]);
+            Assert.True(Tables["en"].TryGet("theme:" + name, out _), $"en does not translate {name}");
+        }
+    }
+
+    /// <summary>
+    /// A range table of its own, with the shipped names in another order and one name no table knows:
+    /// the record keeps what was authored, and the player reads it translated by name, never by position.
+    /// </summary>
+    [Theory]
+    [InlineData("zh", "沙漠", "纸鹤", "星河")]
+    [InlineData("en", "Desert", "Paper Cranes", "星河")]
+    public void A_theme_is_shown_by_its_authored_name_and_translated_by_that_name(string language, params string[] shown)
+    {
+        Resources.TextOverrides["level_config"] = """
+            {"theme_1":{"start_level":1,"end_level":10,"start_level_freebg":8,"theme_name":"沙漠"},
+             "theme_2":{"start_level":11,"end_level":20,"start_level_freebg":18,"theme_name":"纸鹤"},
+             "theme_3":{"start_level":21,"end_level":30,"start_level_freebg":28,"theme_name":"星河"}}
+            """;
+        try
+        {
+            GameTexts.Use(language);
             GameLevelConfig.Reset();
-            Assert.Equal(english, GameLevelConfig.GetLeveConfigs()[key].theme_name);
-            GameTexts.Use("zh");
+            var table = GameLevelConfig.GetLeveConfigs();
+            Assert.Equal(new[] { "沙漠", "纸鹤", "星河" }, new[] { "theme_1", "theme_2", "theme_3" }.Select(k => table[k].theme_name));
+            Assert.Equal(shown, new[] { "theme_1", "theme_2", "theme_3" }.Select(k => GameLevelConfig.DisplayName(table[k])));
+        }
+        finally
+        {
+            Resources.TextOverrides.Remove("level_config");
             GameLevelConfig.Reset();
         }
     }

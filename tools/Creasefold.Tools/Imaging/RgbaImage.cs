@@ -97,6 +97,16 @@ public sealed class RgbaImage
         return result;
     }
 
+    /// <summary>The picture scaled to <paramref name="width"/> x <paramref name="height"/> by Skia's cubic filter (any factor, unlike <see cref="Downsample"/>).</summary>
+    public RgbaImage Resize(int width, int height)
+    {
+        var result = new RgbaImage(width, height);
+        bool done = SkiaImages.WithPixmap(this, SkiaSharp.SKAlphaType.Unpremul, source =>
+            SkiaImages.WithPixmap(result, SkiaSharp.SKAlphaType.Unpremul, target =>
+                source.ScalePixels(target, new SkiaSharp.SKSamplingOptions(SkiaSharp.SKCubicResampler.Mitchell))));
+        return done ? result : throw new InvalidOperationException($"Skia could not scale a {Width}x{Height} picture to {width}x{height}");
+    }
+
     public void SavePng(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
