@@ -36,14 +36,13 @@ static partial class CommandLine
               below it, cropped to its rectangle. Scenes: fold-demo (and those of the game, once registered).
           level-shapes [--assets DIR]
               Paints the white half-square sprites that level descriptions tint (DIR/levels/shapes).
-          make-levels [--assets DIR]
-              Checks the level design table and writes every level description (DIR/levels/Level{N}.json)
-              and the level list (DIR/paper_fold_level.json).
-          make-levels --generate N [--seed S] [--assets DIR] [--table FILE]
-              Searches N new level designs and keeps only proven ones (exhaustive play through the real
-              handler, hints from every resting sheet, full size on screen, no puzzle twice even mirrored),
-              ordered by difficulty within each theme range; writes their level descriptions and the table
-              of their art (default tools/Creasefold.Tools/Levels/GeneratedLevels.cs beside DIR).
+          make-levels [--assets DIR] [--generate N] [--seed S] [--table FILE]
+              Checks every level design and writes every level description (DIR/levels/Level{N}.json)
+              and the level list (DIR/paper_fold_level.json). With --generate: searches 2N new designs,
+              keeps only proven ones (exhaustive play through the real handler, hints from every resting
+              sheet, full size on screen, no puzzle twice even mirrored) and the N hardest of them, ordered
+              by difficulty within each theme range; writes their level descriptions and the table of their
+              art (default tools/Creasefold.Tools/Levels/GeneratedLevels.cs beside DIR).
           make-pictures [--assets DIR] [--levels N,N,...]
               For every level (or those listed) with an illustration DIR/pictures/Level{N}.svg: folds every
               winning order through its handler, paints the prints of the faces the picture reaches into
