@@ -8,10 +8,10 @@ using Creasefold.Engine;
 public class RowLevelHandler : LevelHandler
 {
     [Required] public LevelRules rules;
-    /// <summary>The shadow objects the rules address by index.</summary>
-    public List<SceneObject> shadows;
-    /// <summary>The marks the rules address by index, shown once the flaps a locked flap needs are folded.</summary>
-    public List<SceneObject> marks;
+    /// <summary>The shadow objects the rules address by index; a level may have none.</summary>
+    public List<SceneObject> shadows = new();
+    /// <summary>The marks the rules address by index, shown once the flaps a locked flap needs are folded; most levels have none.</summary>
+    public List<SceneObject> marks = new();
 
     protected override LevelRow Describe() => rules.Row(shadows, marks);
 }
