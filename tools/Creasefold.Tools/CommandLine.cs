@@ -72,7 +72,7 @@ static partial class CommandLine
               among them (mid-fold, right after a landing, up to three a frame, on folded flaps, with
               restarts at random moments), checking every frame. Exits 1 on any fault, each named by seed,
               entry and tap number.
-          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,host-message,command-line] [--findings DIR]
+          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,level-rules,host-message,command-line] [--findings DIR]
               Damages valid samples of every input read from outside and feeds them to the real readers
               headless; counts crashes, stack traces, silent rejections, half-updates, inputs over time or
               memory, logged secrets and over-long lines, and writes the inputs behind the first findings

@@ -8,7 +8,7 @@ public class FuzzTests
     [Fact]
     public void A_few_thousand_damaged_inputs_through_every_real_reader_find_no_fault()
     {
-        var report = FuzzCommand.Run(2800, seed: 2025, FuzzCommand.TargetNames);
+        var report = FuzzCommand.Run(3200, seed: 2025, FuzzCommand.TargetNames);
 
         var output = new StringWriter();
         report.Write(output);
