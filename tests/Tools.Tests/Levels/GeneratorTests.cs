@@ -89,4 +89,21 @@ public class GeneratorTests
         for (int r = 1; r < ranges.Length; r++) Assert.True(ranges[r][0] < ranges[r - 1][^1]);
         Assert.Equal(proven.Select(p => p.Difficulty.Score).Order(), arranged.Order());
     }
+
+    [Fact]
+    public void In_the_level_list_the_generated_levels_grow_harder_through_each_theme_range_they_fill()
+    {
+        var order = LevelList.Order;
+        var first = order.Count - GeneratedLevels.Order.Count + 1;
+        var table = JsonNode.Parse(File.ReadAllText(Path.Combine(Resources.Root, "level_config.json")))!.AsObject();
+        var ranges = table.Select(r => ((int)r.Value!["start_level"]!, (int)r.Value!["end_level"]!))
+            .Where(r => r.Item2 >= first).OrderBy(r => r.Item1)
+            .Select(r => Enumerable.Range(Math.Max(first, r.Item1), r.Item2 - Math.Max(first, r.Item1) + 1)
+                .Select(n => Difficulty.Of(LevelTable.Get(order[n - 1]).Row).Score).ToList())
+            .ToList();
+
+        Assert.Equal(GeneratedLevels.Order.Count, ranges.Sum(r => r.Count));
+        foreach (var range in ranges) Assert.Equal(range.Order(), range);
+        for (int r = 1; r < ranges.Count; r++) Assert.True(ranges[r][0] < ranges[r - 1][^1], $"range {r + 1} starts harder than range {r} ends");
+    }
 }
