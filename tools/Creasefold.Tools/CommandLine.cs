@@ -36,9 +36,13 @@ static partial class CommandLine
               below it, cropped to its rectangle. Scenes: fold-demo (and those of the game, once registered).
           level-shapes [--assets DIR]
               Paints the white half-square sprites that level descriptions tint (DIR/levels/shapes).
-          make-levels [--assets DIR]
-              Checks the level design table and writes every level description (DIR/levels/Level{N}.json)
-              and the level list (DIR/paper_fold_level.json).
+          make-levels [--assets DIR] [--generate N] [--seed S] [--table FILE]
+              Checks every level design and writes every level description (DIR/levels/Level{N}.json)
+              and the level list (DIR/paper_fold_level.json). With --generate: searches 2N new designs,
+              keeps only proven ones (exhaustive play through the real handler, hints from every resting
+              sheet, full size on screen, no puzzle twice even mirrored) and the N hardest of them, ordered
+              by difficulty within each theme range; writes their level descriptions and the table of their
+              art (default tools/Creasefold.Tools/Levels/GeneratedLevels.cs beside DIR).
           make-pictures [--assets DIR] [--levels N,N,...]
               For every level (or those listed) with an illustration DIR/pictures/Level{N}.svg: folds every
               winning order through its handler, paints the prints of the faces the picture reaches into
@@ -69,7 +73,7 @@ static partial class CommandLine
               among them (mid-fold, right after a landing, up to three a frame, on folded flaps, with
               restarts at random moments), checking every frame. Exits 1 on any fault, each named by seed,
               entry and tap number.
-          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,host-message,command-line] [--findings DIR]
+          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,level-rules,host-message,command-line,window] [--findings DIR]
               Damages valid samples of every input read from outside and feeds them to the real readers
               headless; counts crashes, stack traces, silent rejections, half-updates, inputs over time or
               memory, logged secrets and over-long lines, and writes the inputs behind the first findings
@@ -152,6 +156,13 @@ static partial class CommandLine
                 case "level-shapes":
                     LevelShapes.Write(options.Get("assets") ?? Resources.Root, output);
                     return 0;
+                case "make-levels" when options.Get("generate") is not null:
+                {
+                    var assets = options.Get("assets") ?? Resources.Root;
+                    Creasefold.Tools.Levels.Generation.GenerateLevels.Run(assets, options.Get("table") ?? Path.Combine(assets, "..", Creasefold.Tools.Levels.Generation.GenerateLevels.TableFile),
+                        options.GetInt("generate", 0), options.GetInt("seed", 1), output);
+                    return 0;
+                }
                 case "make-levels":
                     MakeLevels.Write(options.Get("assets") ?? Resources.Root, output);
                     return 0;

@@ -30,6 +30,7 @@ public static partial class LevelObjectBuilder
             if (type == typeof(RectOffset)) return RectOffsetOf(value, owner, what);
             if (type == typeof(Sprite)) return Loaded(StringOf(value, owner, what), Resources.LoadSprite, owner, "sprite");
             if (type == typeof(AudioClip)) return Loaded(StringOf(value, owner, what), Resources.LoadAudio, owner, "sound");
+            if (type == typeof(LevelRules)) return RulesOf(value, owner, what);
             if (typeof(Delegate).IsAssignableFrom(type)) return BoundMethod(value, type, owner, root, what);
             if (type == typeof(SceneObject)) return Resolve(StringOf(value, owner, what), owner, root);
             if (typeof(Component).IsAssignableFrom(type)) return ComponentOf(StringOf(value, owner, what), type, owner, root);
@@ -48,6 +49,13 @@ public static partial class LevelObjectBuilder
                 return list;
             }
             throw Fail(owner, $"\"{what}\": fields of type {type.Name} cannot be described");
+        }
+
+        /// <summary>A level's rules, read and checked whole; a refusal names the level and the reason.</summary>
+        LevelRules RulesOf(JsonNode value, SceneObject owner, string what)
+        {
+            try { return LevelRules.Read(value); }
+            catch (InvalidDataException e) { throw Fail(owner, $"\"{what}\": {e.Message}"); }
         }
 
         /// <summary>

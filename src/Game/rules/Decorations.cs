@@ -54,6 +54,11 @@ public readonly struct ObjectRef
     public static implicit operator ObjectRef((List<SceneObject>? list, int index) entry) => new(Kind.ListEntry, null, entry.list, entry.index);
     public static implicit operator ObjectRef(int shadowIndex) => new(Kind.Shadow, null, null, shadowIndex);
 
+    /// <summary>The index in the level's shadow list, for a bare index; otherwise null.</summary>
+    public int? ShadowIndex => _kind == Kind.Shadow ? _index : null;
+    /// <summary>The handler's own object, for a reference to one; otherwise null.</summary>
+    public SceneObject? Own => _kind == Kind.Own ? _object : null;
+
     internal SceneObject? Resolve(LevelHandler level, LevelRow row)
     {
         if (_kind == Kind.Own) return _object;
@@ -67,6 +72,9 @@ public readonly struct ObjectRef
 /// <summary>"X flat": shown exactly while flap X lies flat, hidden from the first frame of a fold until it is back at 0.</summary>
 public sealed class FlatShadow(ObjectRef shadow, FOLD_TYPE flap) : Decoration
 {
+    public ObjectRef Shadow => shadow;
+    public FOLD_TYPE Flap => flap;
+
     SceneObject? _shadow;
     FoldBase? _fold;
 
@@ -82,6 +90,10 @@ public sealed class FlatShadow(ObjectRef shadow, FOLD_TYPE flap) : Decoration
 /// <summary>"[i]+[j]": shown exactly when both shadows are, as this step has just set them.</summary>
 public sealed class CornerShadow(ObjectRef shadow, ObjectRef first, ObjectRef second) : Decoration
 {
+    public ObjectRef Shadow => shadow;
+    public ObjectRef First => first;
+    public ObjectRef Second => second;
+
     SceneObject? _shadow, _first, _second;
 
     internal override void Bind(LevelHandler level, LevelRow row)
@@ -97,6 +109,9 @@ public sealed class CornerShadow(ObjectRef shadow, ObjectRef first, ObjectRef se
 /// <summary>"=[i]": shown exactly when shadow i is, as this step has just set it.</summary>
 public sealed class CopyShadow(ObjectRef shadow, ObjectRef source) : Decoration
 {
+    public ObjectRef Shadow => shadow;
+    public ObjectRef Source => source;
+
     SceneObject? _shadow, _source;
 
     internal override void Bind(LevelHandler level, LevelRow row)
@@ -163,6 +178,9 @@ public sealed class FlagMark(ObjectRef mark, FOLD_TYPE flap) : Decoration
 public sealed class NamedShadowSet : Decoration
 {
     readonly List<Decoration> _steps = new();
+
+    /// <summary>The flat and corner shadows of the fields the level declares, in the order they are set.</summary>
+    public IReadOnlyList<Decoration> Steps => _steps;
 
     public NamedShadowSet(SceneObject? s1, SceneObject? s2, SceneObject? s3, SceneObject? s4,
         SceneObject? c1, SceneObject? c2, SceneObject? c3, SceneObject? c4)

@@ -15,6 +15,9 @@ public sealed class FlapList : IReadOnlyList<Flap>
     public void Add<TPiece>((FOLD_TYPE type, Func<TPiece?> piece) flap) where TPiece : SBase =>
         _flaps.Add(new Flap(flap.type, typeof(TPiece), flap.piece));
 
+    /// <summary>A flap whose piece class is known only at run time (a level described as data).</summary>
+    public void Add(Flap flap) => _flaps.Add(flap);
+
     public Flap this[int index] => _flaps[index];
     public int Count => _flaps.Count;
     public IEnumerator<Flap> GetEnumerator() => _flaps.GetEnumerator();

@@ -1,7 +1,7 @@
 using Creasefold.Engine;
 
 /// <summary>
-/// What the 55 level handlers share. A handler describes its level once, as a <see cref="LevelRow"/>:
+/// What the level handlers share: the 55 authored ones and the row-driven one. A handler describes its level once, as a <see cref="LevelRow"/>:
 /// its flaps, which flaps lie over which, how the level is won, which taps it refuses and which
 /// decorations follow the flaps. This class turns that description into the engine's maps when the
 /// level object first runs, answers the engine's checks from it, and keeps the decorations in step with

@@ -26,7 +26,7 @@ public class TargetFitTests
         game.Start();
         float barBottom = Bounds(game.Object("TopProgress/Normal")).minY;
         int levels = game.Scene.levelConfig.Count;
-        Assert.Equal(55, levels);
+        Assert.Equal(110, levels);
         for (int level = 1; level <= levels; level++)
         {
             game.Scene.StartLevel(level);

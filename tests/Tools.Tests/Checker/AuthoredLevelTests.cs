@@ -14,9 +14,14 @@ public class AuthoredLevelTests
     }
 
     [Fact]
-    public void Every_level_handler_has_its_authored_level_object()
+    public void Every_level_handler_has_its_level_object_and_every_other_level_object_plays_its_own_rules()
     {
-        Assert.Equal(BareLevel.Handlers().Select(h => h.level), LevelChecker.AuthoredLevels().Select(l => l.level));
+        var handlers = BareLevel.Handlers().Select(h => h.level).ToList();
+        var objects = LevelChecker.AuthoredLevels().ToList();
+
+        Assert.Equal(handlers, objects.Select(l => l.level).Where(handlers.Contains));
+        foreach (var (name, _, template) in objects.Where(l => !handlers.Contains(l.level)))
+            Assert.True(template().GetComponent<GameBase>() is RowLevelHandler, $"{name} has neither a handler of its own nor rules");
     }
 
     [Theory]

@@ -27,9 +27,9 @@ public class LevelCheckerTests
 
         var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(56, lines.Length);
-        Assert.Equal("Level1: 8 win, 16 lose, 0 stall", lines[0]);
-        Assert.Contains("Level8: 1 win, 23 lose, 0 stall", lines);
-        Assert.Contains("Level12: 80 win, 0 lose, 640 stall", lines);
+        Assert.Equal("Level1: 8 win, 16 lose, 0 stall; difficulty 3.71 (shortest win 4, 33.3% of orders win, 41 resting sheets, 23 dead ends, 0 refused taps)", lines[0]);
+        Assert.Contains(lines, l => l.StartsWith("Level8: 1 win, 23 lose, 0 stall; difficulty 7.39 ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Level12: 80 win, 0 lose, 640 stall; difficulty ", StringComparison.Ordinal));
         Assert.StartsWith("Total over 55 levels: ", lines[^1]);
     }
 

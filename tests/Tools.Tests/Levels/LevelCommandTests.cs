@@ -102,9 +102,9 @@ public sealed class LevelCommandTests : IDisposable
     [InlineData(5, "Paper", "lavender snow | R argyle | TL stars | DL lace", "no print \"lace\"")]
     [InlineData(17, "Win", "T L", "the winning order does not name every flap once")]
     [InlineData(17, "Lose", "T L DR", "the losing order is the winning one")]
-    [InlineData(17, "Shadows", "[1] T flat; [4] [1]+[2]", "refers to an entry not listed before it")]
-    [InlineData(1, "Shadows", "named s1 s2 s3 s4 C1", "between T and L, which do not meet")]
-    [InlineData(2, "Shadows", "[1] D flat; [2] R flat; [3] TL flat; [4] =[3]", "creases follow edge flaps")]
+    [InlineData(1, "Rules", """{ "flaps": ["T", "D", "R", "L"], "win": { "any": true }, "shadows": ["[1] T flat", "[2] L flat", "[3] [1]+[2]"] }""", "between T and L, which do not meet")]
+    [InlineData(2, "Rules", """{ "flaps": ["D", "R", "TL"], "win": { "any": true }, "shadows": ["[3] TL flat", "[4] =[3]"] }""", "creases follow edge flaps")]
+    [InlineData(4, "Rules", """{ "flaps": ["L", "TR"], "win": { "any": true } }""", "the sheet shapes")]
     public void The_design_check_finds_what_is_wrong_with_a_row(int level, string part, string text, string problem)
     {
         var design = LevelTable.Get(level);
@@ -114,7 +114,7 @@ public sealed class LevelCommandTests : IDisposable
             "Paper" => design with { Paper = text },
             "Win" => design with { Win = text },
             "Lose" => design with { Lose = text },
-            _ => design with { Shadows = text },
+            _ => design with { Rules = LevelRules.Read(JsonNode.Parse(text)) },
         };
         var problems = DesignCheck.Problems(broken);
         Assert.Contains(problems, p => p.Contains(problem));

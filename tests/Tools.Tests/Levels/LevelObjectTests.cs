@@ -9,7 +9,8 @@ namespace Creasefold.Tools.Tests.Levels;
 /// <summary>Every generated level object holds what its handler needs, and plays as a sheet of paper.</summary>
 public class LevelObjectTests
 {
-    static readonly int[] LevelObjects = Enumerable.Range(1, 45).Concat(new[] { 48, 53, 57, 58, 59, 62, 65, 68, 69, 72 }).ToArray();
+    /// <summary>The authored level objects, then the generated ones from 73 on.</summary>
+    static readonly int[] LevelObjects = [.. Enumerable.Range(1, 45), 48, 53, 57, 58, 59, 62, 65, 68, 69, 72, .. Enumerable.Range(73, 55)];
 
     public static TheoryData<int> Levels => new(LevelObjects);
 

@@ -33,9 +33,7 @@ public static class BareLevel
     /// <summary>The level description of the bare level object of <paramref name="handler"/>.</summary>
     public static JsonObject Describe(Type handler)
     {
-        var fields = handler.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-            .Where(f => f.FieldType == typeof(SceneObject) || f.FieldType == typeof(List<SceneObject>))
-            .ToArray();
+        var fields = ObjectFields(handler);
         var handlerEntry = new JsonObject { ["class"] = ClassName(handler), ["finished"] = "Finished" };
         var children = new JsonArray
         {
@@ -67,6 +65,14 @@ public static class BareLevel
     /// The handler's row, read from a handler that is in no level object: its fields hold plain objects,
     /// enough for any entry the row names, so the row can be built to learn its flaps.
     /// </summary>
+    public static LevelRow RowOf(Type handler) => RowOf(handler, ObjectFields(handler));
+
+    /// <summary>The handler's own fields that hold objects or lists of them.</summary>
+    static FieldInfo[] ObjectFields(Type handler) =>
+        handler.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+            .Where(f => f.FieldType == typeof(SceneObject) || f.FieldType == typeof(List<SceneObject>))
+            .ToArray();
+
     static LevelRow RowOf(Type handler, FieldInfo[] fields)
     {
         var probe = (LevelHandler)Activator.CreateInstance(handler)!;

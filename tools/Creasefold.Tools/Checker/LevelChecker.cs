@@ -21,8 +21,8 @@ public readonly record struct OrderCounts(int Win, int Lose, int Stall)
     public override string ToString() => $"{Win} win, {Lose} lose, {Stall} stall";
 }
 
-/// <summary>One level checked: the counts its handler produced in play, and those its rules alone give.</summary>
-public sealed record LevelCheck(string Name, OrderCounts Played, OrderCounts Expected)
+/// <summary>One level checked: the counts its handler produced in play, those its rules alone give, and how hard it is.</summary>
+public sealed record LevelCheck(string Name, OrderCounts Played, OrderCounts Expected, Difficulty Difficulty)
 {
     public bool Passes => Played.Win > 0 && Played == Expected;
 }
@@ -38,7 +38,7 @@ public static class LevelChecker
     static readonly Regex LevelName = new(@"^Level(\d+)$", RegexOptions.CultureInvariant);
 
     /// <summary>Every order of <paramref name="flaps"/>, the given order first.</summary>
-    public static IEnumerable<FOLD_TYPE[]> Orders(IReadOnlyList<FOLD_TYPE> flaps)
+    public static IEnumerable<T[]> Orders<T>(IReadOnlyList<T> flaps)
     {
         if (flaps.Count <= 1)
         {
@@ -73,9 +73,9 @@ public static class LevelChecker
     {
         var session = new LevelSession(template, levelNumber);
         var row = session.Row ?? throw new InvalidDataException($"its handler {session.Engine.GetType().FullName} is not a level handler");
-        if (BareLevel.LevelNumber(session.Engine.GetType().Namespace) != levelNumber)
+        if (session.Engine is not RowLevelHandler && BareLevel.LevelNumber(session.Engine.GetType().Namespace) != levelNumber)
             throw new InvalidDataException($"its handler is {session.Engine.GetType().FullName}, not Level{levelNumber}.GameHandler");
-        return new LevelCheck(name, Played(template, levelNumber, FlapsOf(row)), Expected(row));
+        return new LevelCheck(name, Played(template, levelNumber, FlapsOf(row)), Expected(row), Difficulty.Of(row));
     }
 
     static FOLD_TYPE[] FlapsOf(LevelRow row) => row.Flaps.Select(f => f.Type).ToArray();
@@ -125,7 +125,7 @@ public static class LevelChecker
             checkedLevels++;
             total += check.Played;
             string note = check.Played == check.Expected ? "" : $" (its rules give {check.Expected})";
-            output.WriteLine($"{name}: {check.Played}{note}");
+            output.WriteLine($"{name}: {check.Played}{note}; {check.Difficulty}");
             if (!check.Passes) failures.Add(name);
         }
         output.WriteLine($"Total over {checkedLevels} levels: {total}");

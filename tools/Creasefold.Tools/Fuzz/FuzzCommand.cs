@@ -9,7 +9,7 @@ namespace Creasefold.Tools.Fuzz;
 /// </summary>
 public static class FuzzCommand
 {
-    public static readonly string[] TargetNames = { "prefs", "settings", "level-list", "range-table", "level-object", "host-message", "command-line", "window" };
+    public static readonly string[] TargetNames = { "prefs", "settings", "level-list", "range-table", "level-object", "level-rules", "host-message", "command-line", "window" };
 
     public static int Run(int inputs, int seed, string? only, string? findings, TextWriter output)
     {
@@ -41,6 +41,7 @@ public static class FuzzCommand
                 ["level-list"] = () => new LevelListTarget(game),
                 ["range-table"] = () => new RangeTableTarget(game),
                 ["level-object"] = () => new LevelObjectTarget(game),
+                ["level-rules"] = () => new LevelRulesTarget(game),
                 ["host-message"] = () => new HostMessageTarget(game.Runtime),
                 ["command-line"] = () => new CommandLineTarget(),
                 ["window"] = () => new WindowPlacementTarget(Path.Combine(scratch, "window")),

@@ -1,14 +1,16 @@
 using System.Globalization;
+using Creasefold.Engine;
+using Creasefold.Tools.Checker;
 using static GameBase;
 
 namespace Creasefold.Tools.Levels;
 
 /// <summary>
-/// One row of the design table: everything that makes a level object, written in short texts that read
-/// like the level's own description. Each text is parsed once into the typed parts below.
+/// One level's design: its art, written in short texts that read like the level's own description, and
+/// where its rules come from. An authored level's rules are its handler's (<see cref="LevelHandler.Row"/>);
+/// a generated level's are data (<see cref="Rules"/>), written into its level description and played by
+/// the row-driven handler. Each text is parsed once into the typed parts below.
 /// <list type="bullet">
-/// <item><c>Flaps</c>: the flaps in registration order, each a fold code with its piece class when that is not
-/// the plain one: <c>"TL WithC, D, L Level3"</c>.</item>
 /// <item><c>Sheet</c>: the sheet in grid units: <c>"4x6 | T 0-4 d2 | L 0-4 d2 +top1 | TL 2"</c>: the base (the part
 /// that never moves, and the shape of the folded picture), then each edge flap with its span along its edge
 /// (from the left for T and D, from the bottom for L and R) and its depth, optionally with end pieces
@@ -16,32 +18,58 @@ namespace Creasefold.Tools.Levels;
 /// diagonal flap; each diagonal flap with the length of its legs.</item>
 /// <item><c>Paper</c>: <c>"candy ivory | T stars | D stripes | ..."</c>: the palette of the prints, the paper tone
 /// of the fronts, and each flap's print.</item>
-/// <item><c>Shadows</c>: the shadow entries exactly as the level's decorations list them (<c>"[1] D flat; [4] [1]+[2]"</c>),
-/// or <c>"named s1 s2 C3"</c> for the levels with one field per shadow.</item>
 /// <item><c>Win</c>, <c>Lose</c>: a winning order of taps (its folded stack is the level's picture) and a
 /// losing one (absent where every complete order wins).</item>
 /// <item><c>Extras</c>: the guide and the level's guide lines and marks by handler field, each with the
-/// flaps it points at: <c>"guide TL | LinesLeft L | buttonActions L R"</c>; a flap written <c>L*</c> gets its
+/// flaps it rides on: <c>"guide TL | LinesLeft L | buttonActions L R"</c>; a flap written <c>L*</c> gets its
 /// mark on the back it shows once folded.</item>
 /// </list>
 /// </summary>
-sealed record LevelDesign(int Level, string Flaps, string Sheet, string Paper, string Shadows, string Win,
-    string? Lose = null, string? Extras = null)
+sealed record LevelDesign(int Level, string Sheet, string Paper, string Win, string? Lose = null, string? Extras = null)
 {
+    /// <summary>The rules of a level described as data; null for an authored level, whose handler holds them.</summary>
+    public LevelRules? Rules
+    {
+        get => _rules ??= RulesInDescription ? RulesOnDisk() : null;
+        init => _rules = value;
+    }
+    LevelRules? _rules;
+
+    /// <summary>True for a generated level: its rules are read from its committed level description, their one home.</summary>
+    public bool RulesInDescription { get; init; }
+
     public string Picture => $"fold_{Level:00}";
     public string ObjectName => $"Level{Level}";
-    public string HandlerClass => $"Level{Level}.GameHandler";
+    public string HandlerClass => Rules is null ? $"Level{Level}.GameHandler" : typeof(RowLevelHandler).FullName!;
+
+    /// <summary>The level's rules as its handler plays them (made afresh each time, so a copied design reads its own).</summary>
+    public LevelRow Row => Rules is { } rules ? rules.Row(null, null) : BareLevel.RowOf(HandlerType);
+
+    public Type HandlerType => typeof(GameBase).Assembly.GetType(HandlerClass)
+        ?? throw new InvalidOperationException($"No handler class {HandlerClass} in the game");
 
     // Parsed on every use (the texts are short): a row copied with one text changed reads its own texts.
-    public IReadOnlyList<FlapClass> FlapClasses => FlapClass.ParseAll(Flaps, Level);
+    public IReadOnlyList<FlapClass> FlapClasses => Row.Flaps.Select(f => new FlapClass(LevelRules.CodeOf(f.Type), f.Type, f.PieceClass.FullName!)).ToList();
     public SheetShape Shape => SheetShape.Parse(Sheet, Level);
     public PaperDesign PaperDesign => PaperDesign.Parse(Paper, Level);
-    public IReadOnlyList<ShadowSlot> ShadowSlots => ShadowSlot.ParseAll(Shadows, Level);
+    public IReadOnlyList<ShadowSlot> ShadowSlots => ShadowSlot.Of(Row, Level);
     public IReadOnlyList<string> WinOrder => Codes(Win);
     public IReadOnlyList<string>? LoseOrder => Lose is null ? null : Codes(Lose);
     public IReadOnlyList<Decoration> Decorations => Decoration.ParseAll(Extras, Level);
 
     public IEnumerable<string> FlapCodes => FlapClasses.Select(f => f.Code);
+
+    /// <summary>The rules in the level description under the assets, read as the game reads them.</summary>
+    LevelRules RulesOnDisk()
+    {
+        var file = Path.Combine(Resources.Root, LevelObjectBuilder.Folder, ObjectName + ".json");
+        if (!File.Exists(file)) throw new InvalidDataException($"{ObjectName}: no level description {file} to read its rules from");
+        if (!StrictJson.TryParse(File.ReadAllText(file), out var node, out var fault, authored: true))
+            throw new InvalidDataException($"{ObjectName}.json: refused ({fault})");
+        var handler = node?["root"]?["components"]?[0] as System.Text.Json.Nodes.JsonObject;
+        try { return LevelRules.Read(handler?["rules"]); }
+        catch (InvalidDataException e) { throw new InvalidDataException($"{ObjectName}.json: \"rules\": {e.Message}"); }
+    }
 
     static IReadOnlyList<string> Codes(string order) => order.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
@@ -53,12 +81,7 @@ sealed record LevelDesign(int Level, string Flaps, string Sheet, string Paper, s
 /// <summary>The fold codes of the level descriptions and what they stand for.</summary>
 static class FoldCode
 {
-    public static readonly IReadOnlyDictionary<string, FOLD_TYPE> Types = new Dictionary<string, FOLD_TYPE>
-    {
-        ["T"] = FOLD_TYPE.STopDown, ["D"] = FOLD_TYPE.SDownTop, ["R"] = FOLD_TYPE.SRightLeft, ["L"] = FOLD_TYPE.SLeftRight,
-        ["TL"] = FOLD_TYPE.STopLeftInclined, ["TR"] = FOLD_TYPE.STopRightInclined,
-        ["DL"] = FOLD_TYPE.SDownLeftInclined, ["DR"] = FOLD_TYPE.SDownRightInclined,
-    };
+    public static readonly IReadOnlyDictionary<string, FOLD_TYPE> Types = LevelRules.Codes;
 
     /// <summary>Object names of the flaps in a level object.</summary>
     public static readonly IReadOnlyDictionary<string, string> ObjectNames = new Dictionary<string, string>
@@ -74,20 +97,7 @@ static class FoldCode
 }
 
 /// <summary>A flap as its level registers it: fold code, fold type and the class of its piece.</summary>
-sealed record FlapClass(string Code, FOLD_TYPE Type, string PieceClass)
-{
-    public static IReadOnlyList<FlapClass> ParseAll(string text, int level) =>
-        text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(entry =>
-        {
-            var parts = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var type = FoldCode.TypeOf(parts[0], level);
-            string piece = parts.Length == 1 ? type.ToString()
-                : parts[1] == "WithC" ? type + "WithC"
-                : parts[1].StartsWith("Level", StringComparison.Ordinal) ? $"{parts[1]}.{type}"
-                : throw new FormatException($"Level {level}: unknown piece class \"{parts[1]}\"");
-            return new FlapClass(parts[0], type, piece);
-        }).ToList();
-}
+sealed record FlapClass(string Code, FOLD_TYPE Type, string PieceClass);
 
 /// <summary>An edge flap's span along its edge (grid units), its depth, and the end pieces beside diagonal flaps.</summary>
 sealed record EdgeShape(string Code, float From, float To, float Depth, float EndBefore, float EndAfter)
@@ -158,9 +168,6 @@ sealed record PaperDesign(string Palette, string Tone, IReadOnlyDictionary<strin
     }
 }
 
-/// <summary>What a shadow object stands for: a flap lying flat, a corner between two flat flaps, or a second shadow of a flat flap.</summary>
-enum ShadowKind { Flat, Corner, Copy }
-
 /// <summary>
 /// One shadow the handler shows and hides: where it lives (a named field, or an index of <c>shadows</c>)
 /// and which flap or flaps it belongs to.
@@ -169,47 +176,45 @@ sealed record ShadowSlot(string Field, int Index, ShadowKind Kind, string Flap, 
 {
     public const string ListField = "shadows";
 
-    static readonly (string field, string flap, string? other)[] NamedPattern =
-    {
-        ("s1Shadow", "T", null), ("s2Shadow", "D", null), ("s3Shadow", "R", null), ("s4Shadow", "L", null),
-        ("C1Shadow", "T", "L"), ("C2Shadow", "T", "R"), ("C3Shadow", "D", "R"), ("C4Shadow", "D", "L"),
-    };
-
     public string ObjectName => Index < 0 ? Field : $"Shadow{Index}";
 
-    public static IReadOnlyList<ShadowSlot> ParseAll(string text, int level)
+    /// <summary>
+    /// The shadows a level's row shows, in its order: entries of the shadow list by index, or the named
+    /// fields by name (a handler read away from any level object holds plain objects named after its fields).
+    /// </summary>
+    public static IReadOnlyList<ShadowSlot> Of(LevelRow row, int level)
     {
-        if (text.StartsWith("named ", StringComparison.Ordinal))
-        {
-            return text[6..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(shortName =>
-            {
-                string field = shortName + "Shadow";
-                var (_, flap, other) = NamedPattern.FirstOrDefault(p => p.field == field);
-                if (flap is null) throw new FormatException($"Level {level}: no shadow field \"{field}\"");
-                return new ShadowSlot(field, -1, other is null ? ShadowKind.Flat : ShadowKind.Corner, flap, other);
-            }).ToList();
-        }
         var slots = new List<ShadowSlot>();
-        foreach (var entry in text.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        ShadowSlot Earlier(ObjectRef shadow) => slots.FirstOrDefault(s => Same(s, shadow))
+            ?? throw new FormatException($"Level {level}: a shadow follows another that is not set before it");
+        void Add(global::Decoration decoration)
         {
-            var words = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            int index = IndexOf(words[0], level);
-            ShadowSlot Ref(string text) => slots.FirstOrDefault(s => s.Index == IndexOf(text, level))
-                ?? throw new FormatException($"Level {level}: \"{entry}\" refers to an entry not listed before it");
-            if (words.Length == 3 && words[2] == "flat")
-                slots.Add(new ShadowSlot(ListField, index, ShadowKind.Flat, words[1]));
-            else if (words.Length == 2 && words[1].StartsWith('='))
-                slots.Add(new ShadowSlot(ListField, index, ShadowKind.Copy, Ref(words[1][1..]).Flap));
-            else if (words.Length == 2 && words[1].Split('+') is { Length: 2 } pair)
-                slots.Add(new ShadowSlot(ListField, index, ShadowKind.Corner, Ref(pair[0]).Flap, Ref(pair[1]).Flap));
-            else throw new FormatException($"Level {level}: cannot read the shadow entry \"{entry}\"");
+            switch (decoration)
+            {
+                case NamedShadowSet set:
+                    foreach (var step in set.Steps) Add(step);
+                    break;
+                case FlatShadow flat:
+                    slots.Add(Slot(flat.Shadow, ShadowKind.Flat, LevelRules.CodeOf(flat.Flap), null));
+                    break;
+                case CornerShadow corner:
+                    slots.Add(Slot(corner.Shadow, ShadowKind.Corner, Earlier(corner.First).Flap, Earlier(corner.Second).Flap));
+                    break;
+                case CopyShadow copy:
+                    slots.Add(Slot(copy.Shadow, ShadowKind.Copy, Earlier(copy.Source).Flap, null));
+                    break;
+            }
         }
+        foreach (var decoration in row.Decorations) Add(decoration);
         return slots;
     }
 
-    static int IndexOf(string text, int level) =>
-        text.Length > 2 && text[0] == '[' && text[^1] == ']' && int.TryParse(text[1..^1], out var i) ? i
-            : throw new FormatException($"Level {level}: \"{text}\" is not a shadow index like [3]");
+    static ShadowSlot Slot(ObjectRef shadow, ShadowKind kind, string flap, string? other) =>
+        shadow.ShadowIndex is { } index ? new ShadowSlot(ListField, index, kind, flap, other)
+            : new ShadowSlot(shadow.Own?.name ?? throw new FormatException("a shadow field holds no object"), -1, kind, flap, other);
+
+    static bool Same(ShadowSlot slot, ObjectRef shadow) =>
+        shadow.ShadowIndex is { } index ? slot.Index == index : slot.Index < 0 && slot.Field == shadow.Own?.name;
 }
 
 /// <summary>The guide, a guide-line list or a mark field of a handler, with the flaps it points at.</summary>

@@ -41,11 +41,11 @@ sealed class LevelDocument
         _layout = new SheetLayout(design.Shape, design.Level);
         _palette = Palette.All.FirstOrDefault(p => p.Name == design.PaperDesign.Palette)
             ?? throw new FormatException($"Level {design.Level}: no palette \"{design.PaperDesign.Palette}\"");
-        _handler = typeof(GameBase).Assembly.GetType(design.HandlerClass)
-            ?? throw new InvalidOperationException($"No handler class {design.HandlerClass} in the game");
+        _handler = design.HandlerType;
     }
 
     public SheetLayout Layout => _layout;
+    public LevelDesign Design => _design;
 
     /// <summary>Size of the picture of the folded sheet, in pixels (one per design unit).</summary>
     public (int width, int height) PictureSize => ((int)MathF.Round(_layout.Base.X), (int)MathF.Round(_layout.Base.Y));
@@ -65,6 +65,7 @@ sealed class LevelDocument
         var finished = Node("Finished", Rect(_layout.Base, _layout.SheetPos), Image(picture), active: false);
 
         var handler = Component(_design.HandlerClass, ("finished", "Finished"));
+        if (_design.Rules is { } rules) handler["rules"] = rules.Description.DeepClone();
         foreach (var (field, value) in HandlerFields()) handler[field] = value;
 
         return Node(_design.ObjectName, components: Components(handler),

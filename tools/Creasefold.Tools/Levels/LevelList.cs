@@ -7,7 +7,10 @@ namespace Creasefold.Tools.Levels;
 /// </summary>
 static class LevelList
 {
-    public static readonly IReadOnlyList<int> Order = new[]
+    /// <summary>Every level in play order: the authored ones, then the generated ones in the order their generator gave.</summary>
+    public static IReadOnlyList<int> Order => [.. Authored, .. GeneratedLevels.Order];
+
+    public static readonly IReadOnlyList<int> Authored = new[]
     {
         // The tutorials first: their guides show only when each is played as its own number.
         1, 2, 3,

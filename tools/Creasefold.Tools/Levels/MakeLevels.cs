@@ -43,7 +43,13 @@ static class MakeLevels
     /// <summary>The level's description with every face showing the shared textures (what the prints are made from).</summary>
     public static string DescribeWithSharedArt(LevelDesign design) => TextOf(new LevelDocument(design, new HashSet<string>()));
 
-    static string TextOf(LevelDocument document) => Header + JsonNodes.Write(new JsonObject { ["root"] = document.Build() }) + "\n";
+    const string GeneratedHeader =
+        "// Written by `dotnet run --project tools/Creasefold.Tools -- make-levels --generate`. Its \"rules\" are this level's own:\n" +
+        "// make-levels keeps them and writes the rest again from the level's art in tools/Creasefold.Tools/Levels/GeneratedLevels.cs.\n";
+
+    static string TextOf(LevelDocument document) =>
+        (document.Design.RulesInDescription || document.Design.Rules is not null ? GeneratedHeader : Header) +
+        JsonNodes.Write(new JsonObject { ["root"] = document.Build() }) + "\n";
 
     /// <summary>The level list: each entry names its level object, the colour behind its target and its picture.</summary>
     public static string LevelListText()

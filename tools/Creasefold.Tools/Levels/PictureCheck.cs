@@ -57,6 +57,8 @@ static class PictureCheck
         float lowestMatch = 1;
         string? worstWin = null;
         RgbaImage? worstWinSheet = null;
+        // Orders that leave every face where another order left it look the same: each such sheet is painted once.
+        var painted = new List<(FoldedSheet folded, RgbaImage sheet, float differs)>();
         foreach (var (order, outcome) in LevelOrders.All(design))
         {
             if (outcome == OrderOutcome.Stall) { stalled++; continue; }
@@ -68,16 +70,23 @@ static class PictureCheck
                 failures.Add($"{text} should end {expected} by the level's rules");
                 continue;
             }
-            var sheet = player.RenderSheet();
-            float differs = PictureDifference.ShareDiffering(picture, sheet, Tolerance);
+            var folded = FoldedSheet.Of(player, faces);
+            int known = painted.FindIndex(p => p.folded.SameTop(folded) && p.folded.Placements.AsSpan().SequenceEqual(folded.Placements));
+            if (known < 0)
+            {
+                var painting = player.RenderSheet();
+                painted.Add((folded, painting, PictureDifference.ShareDiffering(picture, painting, Tolerance)));
+                known = painted.Count - 1;
+            }
+            var (_, sheet, differs) = painted[known];
             if (outcome == OrderOutcome.Win)
             {
                 winning++;
-                winningTops.Add(FoldedSheet.Of(player, faces));
+                winningTops.Add(folded);
                 if (1 - differs < MatchShare) failures.Add($"winning order {text} matches the picture on only {1 - differs:P1} of the sheet");
                 if (worstWin is null || 1 - differs < lowestMatch) (lowestMatch, worstWin, worstWinSheet) = (1 - differs, text, sheet);
             }
-            else losses.Add((text, FoldedSheet.Of(player, faces), differs, sheet));
+            else losses.Add((text, folded, differs, sheet));
         }
         if (winning == 0) failures.Add("no winning order");
 

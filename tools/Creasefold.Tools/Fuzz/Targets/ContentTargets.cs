@@ -101,7 +101,8 @@ public sealed class LevelObjectTarget(HeadlessGame game) : FuzzTarget
 
     public override string Name => "level-object";
 
-    public override IReadOnlyList<FuzzSample> Samples { get; } = new[] { 1, 7, 12, 33, 48 }
+    /// <summary>Authored levels, and generated ones whose rules are data (73, and 78 with a locked flap), so damaged rows are fed too.</summary>
+    public override IReadOnlyList<FuzzSample> Samples { get; } = new[] { 1, 7, 12, 33, 48, 73, 78 }
         .Select(n => new FuzzSample("Level" + n, Resources.LoadText(LevelObjectBuilder.Folder + "/Level" + n)!)).ToArray();
 
     public override FuzzOutcome Run(FuzzSample sample, string input)
@@ -120,4 +121,38 @@ public sealed class LevelObjectTarget(HeadlessGame game) : FuzzTarget
         }
         finally { Resources.TextOverrides.Remove(GameScene.LEVEL_LIST); }
     }
+}
+
+/// <summary>
+/// A level's rules, damaged on their own: each input is put in place of the rules of a generated level's
+/// description, which is then read and started as the level-object target does, so every change falls on the row.
+/// </summary>
+public sealed class LevelRulesTarget(HeadlessGame game) : FuzzTarget
+{
+    const string Hole = "\u0001rules\u0001";
+
+    /// <summary>Generated levels with each kind of rule: precedences, a locked flap, places, one exact order.</summary>
+    static readonly int[] Levels = { 73, 78, 102, 107 };
+
+    readonly LevelObjectTarget _level = new(game);
+    readonly Dictionary<string, string> _around = new();
+
+    public override string Name => "level-rules";
+
+    public override IReadOnlyList<FuzzSample> Samples => _samples ??= Levels.Select(Sample).ToArray();
+    FuzzSample[]? _samples;
+
+    FuzzSample Sample(int level)
+    {
+        var text = Resources.LoadText(LevelObjectBuilder.Folder + "/Level" + level)!;
+        var document = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        var handler = document["root"]!["components"]![0]!;
+        var rules = handler["rules"]!.ToJsonString();
+        handler["rules"] = Hole;
+        _around["Level" + level] = document.ToJsonString();
+        return new FuzzSample("Level" + level, rules);
+    }
+
+    public override FuzzOutcome Run(FuzzSample sample, string input) =>
+        _level.Run(sample, _around[sample.Name].Replace(JsonSerializer.Serialize(Hole), input, StringComparison.Ordinal));
 }
