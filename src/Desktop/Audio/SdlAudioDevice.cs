@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Creasefold.Desktop.Platform;
 using Creasefold.Engine;
 using SDL;
 using static SDL.SDL3;
@@ -49,7 +50,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         _started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         if (_started) _device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null);
-        if (!Ready) Log.Warning($"No sound device could be opened ({SDL_GetError()}); the game plays silently");
+        if (!Ready) Log.Warning($"No sound device could be opened ({SdlError.Reason("no reason given")}); the game plays silently");
     }
 
     public void Play(AudioSource source)
@@ -114,7 +115,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         SDL_SetAudioStreamGetCallback(stream, &FeedLoop, GCHandle.ToIntPtr(voice.Self));
         if (!SDL_BindAudioStream(_device, stream))
         {
-            Log.Warning($"A sound stream could not be started ({SDL_GetError()})");
+            Log.Warning($"A sound stream could not be started ({SdlError.Reason("no reason given")})");
             Close(voice);
             return null;
         }
@@ -148,7 +149,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         uint length;
         if (clip.file is not { } file || !File.Exists(file) || !SDL_LoadWAV(file, &format, &samples, &length))
         {
-            Log.Warning($"Sound {clip.path} could not be loaded ({clip.file ?? "no file"}: {SDL_GetError()})");
+            Log.Warning($"Sound {clip.path} could not be loaded ({clip.file ?? "no file"}: {SdlError.Reason("not a sound SDL can read")})");
             clip.BackendData = Unplayable;
             return null;
         }

@@ -36,12 +36,12 @@ public static class HostSettingsLoader
         try
         {
             if (!File.Exists(path)) return;
-            if (new FileInfo(path).Length > StrictJson.MaxBytes)
+            if (BoundedFile.Read(path, StrictJson.MaxBytes) is not { } contents)
             {
                 Log.Warning($"{FILE_NAME} is refused (larger than {StrictJson.MaxBytes} bytes); its settings are not used");
                 return;
             }
-            bytes = File.ReadAllBytes(path);
+            bytes = contents;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -96,8 +96,8 @@ public sealed class PreferenceStore
         try
         {
             if (!File.Exists(path)) return;
-            if (new FileInfo(path).Length > StrictJson.MaxBytes) { MoveAside($"larger than {StrictJson.MaxBytes} bytes"); return; }
-            bytes = File.ReadAllBytes(path);
+            if (BoundedFile.Read(path, StrictJson.MaxBytes) is not { } contents) { MoveAside($"larger than {StrictJson.MaxBytes} bytes"); return; }
+            bytes = contents;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

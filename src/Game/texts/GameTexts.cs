@@ -12,6 +12,8 @@ public sealed class GameTexts
 {
     public const string DEFAULT_LANGUAGE = "zh";
     public const string FOLDER = "texts";
+    /// <summary>Longest text a table may hold: every text is a label or a line of a card, the longest under fifty characters.</summary>
+    const int MAX_TEXT_LENGTH = 500;
     /// <summary>The languages the game has a table for.</summary>
     public static readonly IReadOnlyList<string> Languages = new[] { "zh", "en" };
 
@@ -19,11 +21,19 @@ public sealed class GameTexts
 
     readonly Dictionary<string, string> _texts;
 
-    GameTexts(string language, Dictionary<string, string> texts)
+    readonly HashSet<string> _reported = new();
+    /// <summary>The other language's table, read the first time this one lacks a text.</summary>
+    readonly Lazy<GameTexts?> _standIn;
+
+    GameTexts(string language, Dictionary<string, string> texts, bool withStandIn)
     {
         Language = language;
         _texts = texts;
+        _standIn = new(() => withStandIn ? Read(OtherLanguage(language), withStandIn: false) : null);
     }
+
+    /// <summary>The language whose table stands in for missing texts: the default, or for the default the next one.</summary>
+    static string OtherLanguage(string language) => Languages.First(l => l != language);
 
     public string Language { get; }
 
@@ -42,48 +52,74 @@ public sealed class GameTexts
     {
         if (!IsLanguage(language))
         {
-            Log.Warning($"There are no texts in the language \"{language}\"; the game uses \"{DEFAULT_LANGUAGE}\"");
+            Log.Warning($"There are no texts in the language {LogText.Names(new[] { language })}; the game uses \"{DEFAULT_LANGUAGE}\"");
             language = DEFAULT_LANGUAGE;
         }
         _current = Load(language);
         Log.Info("Language: " + language);
     }
 
-    /// <summary>The text under <paramref name="key"/>; a key the table lacks is logged and shown as itself.</summary>
-    public string this[string key]
+    /// <summary>
+    /// The text under <paramref name="key"/>. A key the table lacks (a damaged or incomplete table) is shown
+    /// in the other language, else as itself, and reported once, so the screen still works.
+    /// </summary>
+    public string this[string key] => Shown(key, null);
+
+    /// <summary>The text under <paramref name="key"/> as the indexer gives it; a missing text's report names <paramref name="where"/> it is wanted.</summary>
+    public string Shown(string key, string? where)
     {
-        get
-        {
-            if (_texts.TryGetValue(key, out var text)) return text;
-            Log.Error($"texts/{Language}: no text \"{key}\"");
-            return key;
-        }
+        if (_texts.TryGetValue(key, out var text)) return text;
+        var other = OtherLanguage(Language);
+        bool shownInOther = _standIn.Value is { } standIn && standIn._texts.TryGetValue(key, out text);
+        if (_reported.Add(key))
+            Log.Error($"texts/{Language}: no text {LogText.Names(new[] { key })}{(where is null ? "" : " for " + where)}; "
+                + (shownInOther ? $"shown in \"{other}\"" : "the key is shown"));
+        return shownInOther ? text! : key;
     }
 
     public bool TryGet(string key, out string text) => _texts.TryGetValue(key, out text!);
 
-    /// <summary>The text under <paramref name="key"/> with its placeholders filled in.</summary>
-    public string Format(string key, params object[] values) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, this[key], values);
+    /// <summary>
+    /// The text under <paramref name="key"/> with its placeholders filled in. A text whose placeholders are
+    /// damaged is reported once, and the other language's text, else the key and the values, is shown instead.
+    /// </summary>
+    public string Format(string key, params object[] values)
+    {
+        if (TryFormat(this[key], values) is { } text) return text;
+        if (_reported.Add("{}" + key)) Log.Error($"texts/{Language}: the text {LogText.Names(new[] { key })} has damaged placeholders");
+        return _standIn.Value is { } standIn && standIn._texts.TryGetValue(key, out var other) && TryFormat(other, values) is { } inOther
+            ? inOther
+            : string.Join(" ", values.Prepend(key));
+    }
+
+    static string? TryFormat(string text, object[] values)
+    {
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, values); }
+        catch (FormatException) { return null; }
+    }
 
     /// <summary>
-    /// Reads the table of one language. A missing or malformed table is one error line; the game then
-    /// shows the keys, which keeps every screen working and makes the fault plain to see.
+    /// Reads the table of one language. A missing or malformed table is one error line, and so is an entry
+    /// that is not a text; the other language's table then stands in for what is missing (see the indexer).
     /// </summary>
-    public static GameTexts Load(string language)
+    public static GameTexts Load(string language) => Read(language, withStandIn: true);
+
+    static GameTexts Read(string language, bool withStandIn)
     {
         var resource = FOLDER + "/" + language;
         var texts = new Dictionary<string, string>();
-        if (!JsonText.TryParseObject(Resources.LoadText(resource), out var table))
+        if (!JsonText.TryParseObject(Resources.LoadText(resource), out var table, out var fault))
         {
-            Log.Error($"\"{resource}\": missing or not a JSON object; the game shows text keys instead");
-            return new GameTexts(language, texts);
+            Log.Error($"\"{resource}\": refused ({fault}); its texts are shown in another language or as their keys");
+            return new GameTexts(language, texts, withStandIn);
         }
+        var broken = new List<string>();
         foreach (var (key, node) in table)
         {
-            if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String) texts[key] = v.GetValue<string>();
-            else Log.Error($"\"{resource}\": \"{key}\" is not a text and is left out");
+            if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>() is { Length: <= MAX_TEXT_LENGTH } text) texts[key] = text;
+            else broken.Add(key);
         }
-        return new GameTexts(language, texts);
+        if (broken.Count > 0) Log.Error($"\"{resource}\": {LogText.Names(broken)}: not texts of at most {MAX_TEXT_LENGTH} characters, left out");
+        return new GameTexts(language, texts, withStandIn);
     }
 }
