@@ -1,0 +1,204 @@
+using System.Buffers.Binary;
+using Creasefold.Desktop.Rendering;
+using Creasefold.Engine;
+using static StbTrueTypeSharp.StbTrueType;
+
+namespace Creasefold.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The font checked before the rasteriser reads it: the shipped font passes whole and maps its characters as
+/// the rasteriser would; each kind of damage is refused, for the whole font or for the glyphs it touches,
+/// and the game's font reader then gives one error line and either no font or a font that draws '?' for them.
+/// </summary>
+public sealed unsafe class DamagedFontTests : IDisposable
+{
+    static readonly byte[] Shipped = File.ReadAllBytes(RepoFiles.PathOf("assets/" + GameFont.FontFile));
+    static readonly int[] Listed = GameFont.Codepoints(File.ReadAllText(RepoFiles.PathOf("assets/" + GameFont.GlyphListFile)));
+
+    readonly string _root = Directory.CreateTempSubdirectory("creasefold-font-").FullName;
+    readonly List<(string Message, LogType Type)> _log = new();
+
+    public DamagedFontTests() => Log.MessageReceived += Record;
+
+    void Record(string message, string trace, LogType type) => _log.Add((message, type));
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= Record;
+        Directory.Delete(_root, true);
+    }
+
+    /// <summary>Where a table of the font starts and how long it is.</summary>
+    static (int Offset, int Length) Table(byte[] font, string tag)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+            if (font.AsSpan(12 + 16 * i, 4).SequenceEqual(System.Text.Encoding.ASCII.GetBytes(tag)))
+                return ((int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(12 + 16 * i + 8)), (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(12 + 16 * i + 12)));
+        throw new ArgumentException($"no {tag}");
+    }
+
+    /// <summary>The bytes of glyph <paramref name="glyph"/> in the glyph table, from the offsets table.</summary>
+    static int GlyphAt(byte[] font, int glyph)
+    {
+        bool longOffsets = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Table(font, "head").Offset + 50)) == 1;
+        var loca = Table(font, "loca").Offset;
+        long at = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * glyph)) : 2L * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(loca + 2 * glyph));
+        return Table(font, "glyf").Offset + (int)at;
+    }
+
+    static CheckedFont ShippedFont => CheckedFont.Check(Shipped, out _)!;
+    static float Scale => ShippedFont.ScaleForPixelHeight(GameFont.BaseSize);
+    static int GlyphOfA => ShippedFont.GlyphOf('A');
+
+    static void Put16(byte[] font, int at, int value) => BinaryPrimitives.WriteInt16BigEndian(font.AsSpan(at), (short)value);
+
+    [Fact]
+    public void The_shipped_font_passes_whole_and_maps_every_listed_character_as_the_rasteriser_does()
+    {
+        var font = CheckedFont.Check(Shipped, out var problem);
+        Assert.True(font is not null, problem);
+        using var stb = CreateFont(Shipped, 0);
+        foreach (var cp in Listed)
+        {
+            int glyph = font!.GlyphOf(cp);
+            Assert.Equal(stbtt_FindGlyphIndex(stb, cp), glyph);
+            Assert.True(cp == ' ' || glyph != 0, $"U+{cp:X4} has no glyph");
+            Assert.Null(font.OutlineProblem(glyph, Scale, GameFont.MaxGlyphSide));
+            int advance, bearing;
+            stbtt_GetGlyphHMetrics(stb, glyph, &advance, &bearing);
+            Assert.Equal(advance, font.Advance(glyph));
+        }
+        Assert.Equal(0, font!.GlyphOf(0x1F600));
+    }
+
+    /// <summary>Damage to the font as a whole: the check refuses it, naming what it found.</summary>
+    public static TheoryData<string, string> WholeFontDamage => new()
+    {
+        { "empty", "too short" },
+        { "cut in half", "outside the file" },
+        { "a directory of 60000 tables", "table directory" },
+        { "no glyph table", "no glyf table" },
+        { "a head table past the end", "head table outside the file" },
+        { "no units per em", "units per em" },
+        { "glyph offsets of format 7", "format 7" },
+        { "a line of no height", "a line from" },
+        { "no horizontal metrics", "horizontal metrics" },
+        { "glyph offsets running backwards", "outside the glyph table" },
+        { "a character map of 9000 records", "records do not fit" },
+        { "PostScript outlines", "PostScript" },
+    };
+
+    static byte[] Damaged(string damage)
+    {
+        var font = (byte[])Shipped.Clone();
+        int Entry(string tag)
+        {
+            for (int i = 0; ; i++)
+                if (font.AsSpan(12 + 16 * i, 4).SequenceEqual(System.Text.Encoding.ASCII.GetBytes(tag))) return 12 + 16 * i;
+        }
+        switch (damage)
+        {
+            case "empty": return Array.Empty<byte>();
+            case "cut in half": return font[..(font.Length / 2)];
+            case "a directory of 60000 tables": Put16(font, 4, 60000); break;
+            case "no glyph table": font[Entry("glyf")] = (byte)'x'; break;
+            case "a head table past the end": BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(Entry("head") + 8), (uint)font.Length - 20); break;
+            case "no units per em": Put16(font, Table(font, "head").Offset + 18, 0); break;
+            case "glyph offsets of format 7": Put16(font, Table(font, "head").Offset + 50, 7); break;
+            case "a line of no height": Put16(font, Table(font, "hhea").Offset + 6, BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Table(font, "hhea").Offset + 4))); break;
+            case "no horizontal metrics": Put16(font, Table(font, "hhea").Offset + 34, 0); break;
+            case "glyph offsets running backwards": Put16(font, Table(font, "loca").Offset + 2 * 5, 0x7FFF); break;
+            case "a character map of 9000 records": Put16(font, Table(font, "cmap").Offset + 2, 9000); break;
+            case "PostScript outlines": "OTTO"u8.CopyTo(font); break;
+        }
+        return font;
+    }
+
+    [Theory]
+    [MemberData(nameof(WholeFontDamage))]
+    public void Damage_to_the_whole_font_is_refused_before_the_rasteriser_sees_it(string damage, string said)
+    {
+        Assert.Null(CheckedFont.Check(Damaged(damage), out var problem));
+        Assert.Contains(said, problem);
+    }
+
+    /// <summary>Damage to one glyph's outline (the letter A's): the font passes, that glyph does not.</summary>
+    public static TheoryData<string, string> GlyphDamage => new()
+    {
+        { "a box of 30000 units", "a box of" },
+        { "contours ending out of order", "out of order" },
+        { "60000 points", "points" },
+        { "a point far out", "units out" },
+        { "a component that is itself", "contains itself" },
+        { "a component placed by points", "matching points" },
+        { "a component of a glyph the font lacks", "which the font lacks" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GlyphDamage))]
+    public void Damage_to_one_outline_is_found_in_that_glyph_alone(string damage, string said)
+    {
+        var font = (byte[])Shipped.Clone();
+        int glyph = GlyphOfA, at = GlyphAt(font, glyph);
+        int contours = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(at));
+        Assert.True(contours >= 2, "the test wants an A of two contours at least");
+        void Component(int flags, int part)
+        {
+            Put16(font, at, -1);
+            Put16(font, at + 10, flags);
+            Put16(font, at + 12, part);
+            Put16(font, at + 14, 0);
+            Put16(font, at + 16, 0);
+        }
+        switch (damage)
+        {
+            case "a box of 30000 units": Put16(font, at + 6, 30000); break;
+            case "contours ending out of order": Put16(font, at + 10, BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at + 12)) + 1); break;
+            case "60000 points": Put16(font, at + 10 + 2 * (contours - 1), 60000); break;
+            case "a point far out":
+                Component(2 | 1, ShippedFont.GlyphOf('B'));
+                Put16(font, at + 14, 32000);
+                break;
+            case "a component that is itself": Component(2 | 1, glyph); break;
+            case "a component placed by points": Component(1, 3); break;
+            case "a component of a glyph the font lacks": Component(2 | 1, 0x7000); break;
+        }
+        var checkedFont = CheckedFont.Check(font, out var problem);
+        Assert.True(checkedFont is not null, problem);
+        Assert.Contains(said, checkedFont!.OutlineProblem(glyph, Scale, GameFont.MaxGlyphSide));
+        Assert.Null(checkedFont.OutlineProblem(checkedFont.GlyphOf('B'), Scale, GameFont.MaxGlyphSide));
+    }
+
+    string WriteContent(byte[] font)
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "fonts"));
+        File.WriteAllBytes(Path.Combine(_root, GameFont.FontFile), font);
+        File.Copy(RepoFiles.PathOf("assets/" + GameFont.GlyphListFile), Path.Combine(_root, GameFont.GlyphListFile), overwrite: true);
+        return _root;
+    }
+
+    [Fact]
+    public void The_game_reads_a_damaged_font_as_none_or_with_question_marks_and_one_error_line()
+    {
+        foreach (var (damage, _) in WholeFontDamage.Select(r => ((string)r[0], (string)r[1])))
+        {
+            _log.Clear();
+            Assert.Null(GameFont.Read(WriteContent(Damaged(damage))));
+            var (message, type) = Assert.Single(_log);
+            Assert.Equal(LogType.Error, type);
+            Assert.Contains("texts will not be drawn", message);
+        }
+
+        _log.Clear();
+        var font = (byte[])Shipped.Clone();
+        Put16(font, GlyphAt(font, GlyphOfA) + 6, 30000);
+        using var game = GameFont.Read(WriteContent(font));
+        Assert.NotNull(game);
+        Assert.Contains("\"A\"", Assert.Single(_log).Message);
+        game!.Prepare("A关卡 3");
+        Assert.Equal(game.Advance('?', 64), game.Advance('A', 64));
+        Assert.NotEqual(game.Advance('?', 64), game.Advance('W', 64));
+        Assert.Single(_log);
+    }
+}
