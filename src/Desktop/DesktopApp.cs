@@ -50,7 +50,8 @@ public sealed unsafe class DesktopApp
         using (window)
         {
             if (start is null) return RunEmpty(window);
-            using var game = start.GetAwaiter().GetResult();
+            if (GameStart.Finish(start) is not { } ready) return 1;
+            using var game = ready;
             try
             {
                 return RunGame(window, game);

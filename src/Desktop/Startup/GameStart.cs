@@ -37,6 +37,20 @@ public sealed class GameStart : IDisposable
     /// <summary>Starts making the game ready on another thread.</summary>
     public static Task<GameStart> Begin(DesktopOptions options) => Task.Run(() => Prepare(options));
 
+    /// <summary>
+    /// Waits for the game to be ready; null when its content cannot be used (a scene description that cannot
+    /// be built, or one that is missing), after saying so on one line, before the first frame.
+    /// </summary>
+    public static GameStart? Finish(Task<GameStart> start)
+    {
+        try { return start.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        {
+            Log.Error($"The game cannot start: {LogText.OneLine(e.Message, GameSceneContent.MaxReasonLength)}");
+            return null;
+        }
+    }
+
     static GameStart Prepare(DesktopOptions options)
     {
         var runtime = new Runtime();
