@@ -67,11 +67,14 @@ static class CommandLine
               among them (mid-fold, right after a landing, up to three a frame, on folded flaps, with
               restarts at random moments), checking every frame. Exits 1 on any fault, each named by seed,
               entry and tap number.
-          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,host-message,command-line] [--findings DIR]
+          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,host-message,command-line,font,texts,scene,png,wav,language] [--findings DIR]
               Damages valid samples of every input read from outside and feeds them to the real readers
               headless; counts crashes, stack traces, silent rejections, half-updates, inputs over time or
               memory, logged secrets and over-long lines, and writes the inputs behind the first findings
-              into DIR. Exits 1 when any is found.
+              into DIR. Exits 1 when any is found. The files the game starts with (font to language) are
+              read in child processes, which also count native crashes and starts that do not play.
+          fuzz-worker --target NAME
+              One such child: reads inputs on its standard input and answers each on its standard output.
         """;
 
     static List<int>? Levels(Options options) =>
@@ -168,6 +171,8 @@ static class CommandLine
                 }
                 case "fuzz":
                     return Fuzz.FuzzCommand.Run(options.GetInt("inputs", 0), options.GetInt("seed", 1), options.Get("target"), options.Get("findings"), output);
+                case "fuzz-worker":
+                    return Fuzz.FuzzCommand.Serve(options.Get("target") ?? "", Console.In, output);
                 default:
                     errors.WriteLine($"Unknown command '{args[0]}'.");
                     errors.WriteLine(Usage);

@@ -144,12 +144,9 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         if (clip.BackendData is ClipData cached) return cached;
         if (clip.BackendData == Unplayable) return null;
-        SDL_AudioSpec format;
-        byte* samples;
-        uint length;
-        if (clip.file is not { } file || !File.Exists(file) || !SDL_LoadWAV(file, &format, &samples, &length))
+        if (!SoundFile.Read(clip.file, out var format, out var samples, out var length, out var problem))
         {
-            Log.Warning($"Sound {clip.path} could not be loaded ({clip.file ?? "no file"}: {SdlError.Reason("not a sound SDL can read")})");
+            Log.Warning($"Sound {clip.path} could not be loaded ({problem})");
             clip.BackendData = Unplayable;
             return null;
         }

@@ -61,6 +61,9 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public TextureRef Texture => new((nint)_texture, false);
 
+    /// <summary>How many of the listed characters this font draws (the others are drawn as '?').</summary>
+    public int CharacterCount => _drawable.Count;
+
     /// <summary>
     /// Reads the font from the content folder (no renderer needed, so it can be done while the window
     /// opens); null (after logging why, on one line) when it cannot be used. <see cref="Attach"/> gives it its texture.

@@ -44,12 +44,17 @@ public sealed class GameStart : IDisposable
     public static GameStart? Finish(Task<GameStart> start)
     {
         try { return start.GetAwaiter().GetResult(); }
-        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        catch (Exception e) when (StartProblem(e) is { } problem)
         {
-            Log.Error($"The game cannot start: {LogText.OneLine(e.Message, GameSceneContent.MaxReasonLength)}");
+            Log.Error(problem);
             return null;
         }
     }
+
+    /// <summary>The one line that says why the game cannot start, for a fault of its content; null for any other exception.</summary>
+    public static string? StartProblem(Exception e) => e is InvalidDataException or FileNotFoundException
+        ? $"The game cannot start: {LogText.OneLine(e.Message, GameSceneContent.MaxReasonLength)}"
+        : null;
 
     static GameStart Prepare(DesktopOptions options)
     {

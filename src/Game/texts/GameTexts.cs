@@ -21,15 +21,16 @@ public sealed class GameTexts
 
     readonly Dictionary<string, string> _texts;
 
+    /// <summary>Keys whose lack has been reported, so each is said once.</summary>
     readonly HashSet<string> _reported = new();
-    /// <summary>The other language's table, read the first time this one lacks a text.</summary>
-    readonly Lazy<GameTexts?> _standIn;
+    /// <summary>The other language's table, which stands in for texts this one lacks.</summary>
+    readonly GameTexts? _standIn;
 
-    GameTexts(string language, Dictionary<string, string> texts, bool withStandIn)
+    GameTexts(string language, Dictionary<string, string> texts, GameTexts? standIn)
     {
         Language = language;
         _texts = texts;
-        _standIn = new(() => withStandIn ? Read(OtherLanguage(language), withStandIn: false) : null);
+        _standIn = standIn;
     }
 
     /// <summary>The language whose table stands in for missing texts: the default, or for the default the next one.</summary>
@@ -70,7 +71,7 @@ public sealed class GameTexts
     {
         if (_texts.TryGetValue(key, out var text)) return text;
         var other = OtherLanguage(Language);
-        bool shownInOther = _standIn.Value is { } standIn && standIn._texts.TryGetValue(key, out text);
+        bool shownInOther = _standIn is { } standIn && standIn._texts.TryGetValue(key, out text);
         if (_reported.Add(key))
             Log.Error($"texts/{Language}: no text {LogText.Names(new[] { key })}{(where is null ? "" : " for " + where)}; "
                 + (shownInOther ? $"shown in \"{other}\"" : "the key is shown"));
@@ -87,7 +88,7 @@ public sealed class GameTexts
     {
         if (TryFormat(this[key], values) is { } text) return text;
         if (_reported.Add("{}" + key)) Log.Error($"texts/{Language}: the text {LogText.Names(new[] { key })} has damaged placeholders");
-        return _standIn.Value is { } standIn && standIn._texts.TryGetValue(key, out var other) && TryFormat(other, values) is { } inOther
+        return _standIn is { } standIn && standIn._texts.TryGetValue(key, out var other) && TryFormat(other, values) is { } inOther
             ? inOther
             : string.Join(" ", values.Prepend(key));
     }
@@ -99,19 +100,32 @@ public sealed class GameTexts
     }
 
     /// <summary>
-    /// Reads the table of one language. A missing or malformed table is one error line, and so is an entry
-    /// that is not a text; the other language's table then stands in for what is missing (see the indexer).
+    /// Reads the table of one language, and the other language's, which stands in for the texts this one
+    /// lacks. A missing or malformed table is one error line; so are its entries that are not texts, and the
+    /// keys it lacks that the other table has.
     /// </summary>
-    public static GameTexts Load(string language) => Read(language, withStandIn: true);
+    public static GameTexts Load(string language)
+    {
+        var texts = Read(language, out bool refused);
+        var other = OtherLanguage(language);
+        var standIn = new GameTexts(other, Read(other, out _), null);
+        var missing = standIn._texts.Keys.Where(k => !texts.ContainsKey(k)).ToList();
+        if (missing.Count > 0 && !refused)
+            Log.Error($"\"{FOLDER}/{language}\": {missing.Count} texts missing ({LogText.Names(missing)}); they are shown in \"{other}\"");
+        var table = new GameTexts(language, texts, standIn);
+        table._reported.UnionWith(missing);
+        return table;
+    }
 
-    static GameTexts Read(string language, bool withStandIn)
+    static Dictionary<string, string> Read(string language, out bool refused)
     {
         var resource = FOLDER + "/" + language;
         var texts = new Dictionary<string, string>();
-        if (!JsonText.TryParseObject(Resources.LoadText(resource), out var table, out var fault))
+        refused = !JsonText.TryParseObject(Resources.LoadText(resource), out var table, out var fault);
+        if (refused)
         {
             Log.Error($"\"{resource}\": refused ({fault}); its texts are shown in another language or as their keys");
-            return new GameTexts(language, texts, withStandIn);
+            return texts;
         }
         var broken = new List<string>();
         foreach (var (key, node) in table)
@@ -120,6 +134,6 @@ public sealed class GameTexts
             else broken.Add(key);
         }
         if (broken.Count > 0) Log.Error($"\"{resource}\": {LogText.Names(broken)}: not texts of at most {MAX_TEXT_LENGTH} characters, left out");
-        return new GameTexts(language, texts, withStandIn);
+        return texts;
     }
 }
