@@ -18,17 +18,18 @@ public sealed class ChildPool : IDisposable
     /// <summary>Longest a child may take over one input before it is taken for hung.</summary>
     public static readonly TimeSpan HangTime = TimeSpan.FromSeconds(60);
 
-    readonly FuzzTarget _target;
     readonly BlockingCollection<Child> _idle = new();
     readonly List<Child> _all = new();
     readonly List<Task> _running = new();
 
-    public ChildPool(FuzzTarget target, int children)
+    public ChildPool(FuzzTarget target, int children) : this(children, () => StartInfo(target.Name), HangTime) { }
+
+    /// <summary>A pool of other children (the tests' stand-ins), taken for hung after <paramref name="hangTime"/>.</summary>
+    internal ChildPool(int children, Func<ProcessStartInfo> start, TimeSpan hangTime)
     {
-        _target = target;
         for (int i = 0; i < children; i++)
         {
-            var child = new Child(target.Name);
+            var child = new Child(start, hangTime);
             _all.Add(child);
             _idle.Add(child);
         }
@@ -72,13 +73,7 @@ public sealed class ChildPool : IDisposable
         var tool = typeof(ChildPool).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
             : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(dotnet);
         foreach (var a in new[] { tool, "fuzz-worker", "--target", target }) start.ArgumentList.Add(a);
         // A crash is counted, not reported: no core files, no crash dumps.
         start.Environment["DOTNET_DbgEnableMiniDump"] = "0";
@@ -86,13 +81,13 @@ public sealed class ChildPool : IDisposable
     }
 
     /// <summary>One child process, started again after it ends.</summary>
-    sealed class Child(string target) : IDisposable
+    sealed class Child(Func<ProcessStartInfo> start, TimeSpan hangTime) : IDisposable
     {
         Process? _process;
 
         public Fuzzer.Measurement Read(int sampleIndex, string input)
         {
-            var process = _process ??= Start(target);
+            var process = _process ??= Start(start());
             var clock = Stopwatch.StartNew();
             try
             {
@@ -101,10 +96,11 @@ public sealed class ChildPool : IDisposable
                 while (true)
                 {
                     var line = process.StandardOutput.ReadLineAsync();
-                    if (!line.Wait(HangTime - clock.Elapsed > TimeSpan.Zero ? HangTime - clock.Elapsed : TimeSpan.Zero))
+                    var left = hangTime - clock.Elapsed;
+                    if (!line.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero))
                     {
                         Stop();
-                        return Failed($"no answer within {HangTime.TotalSeconds:F0} s (taken for hung and stopped)", clock);
+                        return Failed($"no answer within {hangTime.TotalSeconds:F0} s (taken for hung and stopped)", clock);
                     }
                     if (line.Result is null) break;
                     if (line.Result.StartsWith(AnswerMark, StringComparison.Ordinal))
@@ -131,9 +127,10 @@ public sealed class ChildPool : IDisposable
             _ => "",
         };
 
-        static Process Start(string target)
+        static Process Start(ProcessStartInfo info)
         {
-            var process = Process.Start(StartInfo(target)) ?? throw new InvalidOperationException("the fuzz child could not be started");
+            (info.RedirectStandardInput, info.RedirectStandardOutput, info.RedirectStandardError, info.UseShellExecute) = (true, true, true, false);
+            var process = Process.Start(info) ?? throw new InvalidOperationException("the fuzz child could not be started");
             process.ErrorDataReceived += static (_, _) => { }; // native libraries' chatter, not answers
             process.BeginErrorReadLine();
             return process;
