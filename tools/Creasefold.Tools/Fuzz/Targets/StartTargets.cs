@@ -190,57 +190,63 @@ public sealed class SceneTarget(string folder) : ContentFileTarget(folder)
     }
 }
 
-/// <summary>A picture, damaged as bytes, decoded by the game's picture reader (SDL's PNG reader underneath).</summary>
-public sealed class PictureTarget(string folder) : FuzzTarget
+/// <summary>
+/// A file handed to native code, damaged as bytes and read by the game's own reader of it. A refusal must
+/// give a reason: the log line the game writes for it is the outcome's line.
+/// </summary>
+public abstract class NativeFileTarget(string folder, string fileName, params string[] samples) : FuzzTarget
 {
-    static readonly string[] Pictures = { "ui/bg_right.png", "ui/badge_new.png", "Maps/fold_03.png" };
-
-    public override string Name => "png";
     public override bool InChildProcess => true;
-    public override IReadOnlyList<FuzzSample> Samples => _samples ??= Pictures.Where(p => File.Exists(Path.Combine(Resources.Root, p)))
-        .Select(p => new FuzzSample(p, ScratchContent.Original(p, binary: true))).ToArray();
+    public override IReadOnlyList<FuzzSample> Samples => _samples ??= samples.Select(p => new FuzzSample(p, ScratchContent.Original(p, binary: true))).ToArray();
     FuzzSample[]? _samples;
 
     public override string Damage(FuzzSample sample, Random rng, out string damage) => BinaryMutator.Apply(sample.Text, rng, out damage);
 
+    /// <summary>Reads the file as the game does; the reason when it is refused, else null.</summary>
+    protected abstract string? Problem(string file);
+
+    /// <summary>The line the game logs for a file it refuses.</summary>
+    protected abstract string Line(string file, string problem);
+
     public override FuzzOutcome Run(FuzzSample sample, string input)
     {
         Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, "picture.png");
+        var file = Path.Combine(folder, fileName);
         File.WriteAllBytes(file, Mutator.FileBytes(input));
-        using var texels = Texels.Decode(file, 2, out var problem);
-        if (texels is not null) return new FuzzOutcome(true, Dropped: false);
-        if (string.IsNullOrWhiteSpace(problem) || problem.Trim() == "()") throw new InvalidOperationException("refused without a reason");
-        // The line the texture cache writes for it.
-        return new FuzzOutcome(false, Dropped: true, Lines: new[] { $"Sprite fuzz: cannot load {file} ({problem}); drawing its colour" });
+        if (Problem(file) is not { } problem) return new FuzzOutcome(true, Dropped: false);
+        if (string.IsNullOrWhiteSpace(problem) || problem.EndsWith(": ", StringComparison.Ordinal))
+            throw new InvalidOperationException("refused without a reason");
+        return new FuzzOutcome(false, Dropped: true, Lines: new[] { Line(file, problem) });
     }
 }
 
-/// <summary>A sound, damaged as bytes, read by the game's sound reader (SDL's WAV reader underneath).</summary>
-public sealed unsafe class SoundTarget(string folder) : FuzzTarget
+/// <summary>A picture, decoded by the game's picture reader (SDL's PNG reader underneath).</summary>
+public sealed class PictureTarget(string folder) : NativeFileTarget(folder, "picture.png", "ui/bg_right.png", "ui/badge_new.png", "Maps/fold_03.png")
 {
-    static readonly string[] Sounds = { "sounds/click.wav", "sounds/fold.wav" };
+    public override string Name => "png";
 
-    public override string Name => "wav";
-    public override bool InChildProcess => true;
-    public override IReadOnlyList<FuzzSample> Samples => _samples ??= Sounds.Select(p => new FuzzSample(p, ScratchContent.Original(p, binary: true))).ToArray();
-    FuzzSample[]? _samples;
-
-    public override string Damage(FuzzSample sample, Random rng, out string damage) => BinaryMutator.Apply(sample.Text, rng, out damage);
-
-    public override FuzzOutcome Run(FuzzSample sample, string input)
+    protected override string? Problem(string file)
     {
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, "sound.wav");
-        File.WriteAllBytes(file, Mutator.FileBytes(input));
-        if (!SoundFile.Read(file, out _, out var samples, out _, out var problem))
-        {
-            if (string.IsNullOrWhiteSpace(problem) || problem.EndsWith(": ", StringComparison.Ordinal)) throw new InvalidOperationException("refused without a reason");
-            return new FuzzOutcome(false, Dropped: true, Lines: new[] { $"Sound fuzz could not be loaded ({problem})" });
-        }
-        SDL.SDL3.SDL_free((IntPtr)samples);
-        return new FuzzOutcome(true, Dropped: false);
+        using var texels = Texels.Decode(file, 2, out var problem);
+        return texels is null ? problem ?? "" : null;
     }
+
+    protected override string Line(string file, string problem) => $"Sprite fuzz: cannot load {file} ({problem}); drawing its colour";
+}
+
+/// <summary>A sound, read by the game's sound reader (SDL's WAV reader underneath).</summary>
+public sealed unsafe class SoundTarget(string folder) : NativeFileTarget(folder, "sound.wav", "sounds/click.wav", "sounds/fold.wav")
+{
+    public override string Name => "wav";
+
+    protected override string? Problem(string file)
+    {
+        if (!SoundFile.Read(file, out _, out var samples, out _, out var problem)) return problem;
+        SDL.SDL3.SDL_free((IntPtr)samples);
+        return null;
+    }
+
+    protected override string Line(string file, string problem) => $"Sound fuzz could not be loaded ({problem})";
 }
 
 /// <summary>
