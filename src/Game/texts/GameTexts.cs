@@ -73,7 +73,7 @@ public sealed class GameTexts
         var other = OtherLanguage(Language);
         bool shownInOther = _standIn is { } standIn && standIn._texts.TryGetValue(key, out text);
         if (_reported.Add(key))
-            Log.Error($"texts/{Language}: no text {LogText.Names(new[] { key })}{(where is null ? "" : " for " + where)}; "
+            Log.Error($"texts/{Language}: no text {LogText.Names(new[] { key })}{(where is null ? "" : " for " + LogText.OneLine(where, 160))}; "
                 + (shownInOther ? $"shown in \"{other}\"" : "the key is shown"));
         return shownInOther ? text! : key;
     }
