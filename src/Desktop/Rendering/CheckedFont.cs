@@ -111,13 +111,6 @@ public sealed class CheckedFont
 
         bool longOffsets = locFormat == 1;
         if (loca.Length < (glyphCount + 1L) * (longOffsets ? 4 : 2)) throw new FontDamage("a glyph offset table shorter than its glyphs need");
-        long previous = 0;
-        for (int g = 0; g <= glyphCount; g++)
-        {
-            long at = longOffsets ? U32(data, loca.Offset + 4 * g) : 2L * U16(data, loca.Offset + 2 * g);
-            if (at < previous || at > glyf.Length) throw new FontDamage($"glyph {g} lies outside the glyph table");
-            previous = at;
-        }
 
         var map = CharacterMapOf(data, cmap);
         return new CheckedFont(data, hmtx, loca, glyf, longOffsets, hMetrics, map, unitsPerEm, glyphCount, ascent, descent);
@@ -219,11 +212,15 @@ public sealed class CheckedFont
     /// <summary>A glyph's advance, in font units.</summary>
     public int Advance(int glyph) => U16(_data, _hmtx.Offset + 4 * Math.Min(glyph, _hMetrics - 1));
 
-    /// <summary>A glyph's bytes in the glyph table; empty for a glyph without an outline (a space).</summary>
-    (int Offset, int Length) GlyphBytes(int glyph)
+    /// <summary>
+    /// A glyph's bytes in the glyph table; empty for a glyph without an outline (a space); null when its
+    /// offsets (the only two the rasteriser reads for it) do not lie in order inside the glyph table.
+    /// </summary>
+    (int Offset, int Length)? GlyphBytes(int glyph)
     {
         long start = _longOffsets ? U32(_data, _loca.Offset + 4 * glyph) : 2L * U16(_data, _loca.Offset + 2 * glyph);
         long end = _longOffsets ? U32(_data, _loca.Offset + 4 * glyph + 4) : 2L * U16(_data, _loca.Offset + 2 * glyph + 2);
+        if (start > end || end > _glyf.Length) return null;
         return (_glyf.Offset + (int)start, (int)(end - start));
     }
 
@@ -234,7 +231,7 @@ public sealed class CheckedFont
     public string? OutlineProblem(int glyph, float scale, int maxSide)
     {
         if (glyph <= 0 || glyph >= GlyphCount) return "no glyph";
-        var (offset, length) = GlyphBytes(glyph);
+        if (GlyphBytes(glyph) is not var (offset, length)) return "an outline outside the glyph table";
         if (length == 0) return null;
         if (length < 10) return "an outline shorter than its header";
         int x0 = S16(_data, offset + 2), y0 = S16(_data, offset + 4), x1 = S16(_data, offset + 6), y1 = S16(_data, offset + 8);
@@ -250,7 +247,7 @@ public sealed class CheckedFont
 
     string? ShapeProblem(int glyph, int depth, Stack<int> within, int reach, int dx, int dy, ref int points)
     {
-        var (offset, length) = GlyphBytes(glyph);
+        if (GlyphBytes(glyph) is not var (offset, length)) return $"glyph {glyph}: an outline outside the glyph table";
         if (length == 0) return null;
         if (length < 10) return $"glyph {glyph}: an outline shorter than its header";
         var bytes = _data.AsSpan(offset, length);

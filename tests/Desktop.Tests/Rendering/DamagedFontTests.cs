@@ -47,6 +47,19 @@ public sealed unsafe class DamagedFontTests : IDisposable
         return Table(font, "glyf").Offset + (int)at;
     }
 
+    /// <summary>Reads, or with <paramref name="value"/> writes, the glyph table offset of <paramref name="glyph"/>.</summary>
+    static int LocaEntry(byte[] font, int glyph, int? value = null)
+    {
+        bool longOffsets = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Table(font, "head").Offset + 50)) == 1;
+        var at = Table(font, "loca").Offset + (longOffsets ? 4 : 2) * glyph;
+        if (value is { } v)
+        {
+            if (longOffsets) BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(at), (uint)v);
+            else BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(at), (ushort)(v / 2));
+        }
+        return longOffsets ? (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(at)) : 2 * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at));
+    }
+
     static CheckedFont ShippedFont => CheckedFont.Check(Shipped, out _)!;
     static float Scale => ShippedFont.ScaleForPixelHeight(GameFont.BaseSize);
     static int GlyphOfA => ShippedFont.GlyphOf('A');
@@ -84,7 +97,6 @@ public sealed unsafe class DamagedFontTests : IDisposable
         { "glyph offsets of format 7", "format 7" },
         { "a line of no height", "a line from" },
         { "no horizontal metrics", "horizontal metrics" },
-        { "glyph offsets running backwards", "outside the glyph table" },
         { "a character map of 9000 records", "records do not fit" },
         { "PostScript outlines", "PostScript" },
     };
@@ -108,7 +120,6 @@ public sealed unsafe class DamagedFontTests : IDisposable
             case "glyph offsets of format 7": Put16(font, Table(font, "head").Offset + 50, 7); break;
             case "a line of no height": Put16(font, Table(font, "hhea").Offset + 6, BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Table(font, "hhea").Offset + 4))); break;
             case "no horizontal metrics": Put16(font, Table(font, "hhea").Offset + 34, 0); break;
-            case "glyph offsets running backwards": Put16(font, Table(font, "loca").Offset + 2 * 5, 0x7FFF); break;
             case "a character map of 9000 records": Put16(font, Table(font, "cmap").Offset + 2, 9000); break;
             case "PostScript outlines": "OTTO"u8.CopyTo(font); break;
         }
@@ -133,6 +144,8 @@ public sealed unsafe class DamagedFontTests : IDisposable
         { "a component that is itself", "contains itself" },
         { "a component placed by points", "matching points" },
         { "a component of a glyph the font lacks", "which the font lacks" },
+        { "offsets running backwards", "outside the glyph table" },
+        { "offsets past the glyph table", "outside the glyph table" },
     };
 
     [Theory]
@@ -163,11 +176,13 @@ public sealed unsafe class DamagedFontTests : IDisposable
             case "a component that is itself": Component(2 | 1, glyph); break;
             case "a component placed by points": Component(1, 3); break;
             case "a component of a glyph the font lacks": Component(2 | 1, 0x7000); break;
+            case "offsets running backwards": LocaEntry(font, glyph, LocaEntry(font, glyph + 1) + 2); break;
+            case "offsets past the glyph table": LocaEntry(font, glyph + 1, Table(font, "glyf").Length + 2); break;
         }
         var checkedFont = CheckedFont.Check(font, out var problem);
         Assert.True(checkedFont is not null, problem);
         Assert.Contains(said, checkedFont!.OutlineProblem(glyph, Scale, GameFont.MaxGlyphSide));
-        Assert.Null(checkedFont.OutlineProblem(checkedFont.GlyphOf('B'), Scale, GameFont.MaxGlyphSide));
+        Assert.Null(checkedFont.OutlineProblem(checkedFont.GlyphOf('W'), Scale, GameFont.MaxGlyphSide));
     }
 
     string WriteContent(byte[] font)
