@@ -11,8 +11,8 @@ namespace Creasefold.Desktop.Rendering;
 /// and drawn scaled. A glyph is rasterised the first time a text needs it, so start-up pays only for
 /// the characters on the first screen; the atlas grows as it fills, up to <see cref="MaxAtlasHeight"/>. Only
 /// the characters listed beside the font (GameFont.glyphs.txt, written by tools/font) are drawn; another is
-/// reported once and drawn as '?'. The rasteriser gets only what <see cref="CheckedFont"/> has checked: a
-/// damaged font is one error and no texts, a damaged glyph one error for all such and a '?' in its place.
+/// reported once and drawn as '?'. The rasteriser gets only what <see cref="CheckedFont"/> has checked; a font
+/// file that does not pass gives way to the copy built into the program, with one error line.
 /// </summary>
 public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
@@ -49,10 +49,9 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     bool _grown = true, _full;
     SDL_Texture* _texture;
 
-    GameFont(stbtt_fontinfo font, CheckedFont file, Dictionary<int, int> drawable, IEnumerable<int> reported)
+    GameFont(stbtt_fontinfo font, CheckedFont file, Dictionary<int, int> drawable)
     {
         _font = font;
-        _reported.UnionWith(reported);
         _file = file;
         _drawable = drawable;
         _scale = file.ScaleForPixelHeight(BaseSize);
@@ -61,64 +60,70 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public TextureRef Texture => new((nint)_texture, false);
 
-    /// <summary>How many of the listed characters this font draws (the others are drawn as '?').</summary>
-    public int CharacterCount => _drawable.Count;
-
     /// <summary>
     /// Reads the font from the content folder (no renderer needed, so it can be done while the window
-    /// opens); null (after logging why, on one line) when it cannot be used. <see cref="Attach"/> gives it its texture.
+    /// opens). <see cref="Attach"/> gives it its texture. A font file that is missing, damaged or lacks a
+    /// listed character is one error line, and the copy built into the program is used instead; when that
+    /// cannot be used either, no font can be had: <see cref="InvalidDataException"/>, with both reasons.
     /// </summary>
-    public static GameFont? Read(string contentRoot)
+    public static GameFont Read(string contentRoot)
     {
         var ttf = Path.Combine(contentRoot, FontFile);
-        var list = Path.Combine(contentRoot, GlyphListFile);
-        byte[]? bytes, listed;
+        string problem;
         try
         {
-            bytes = File.Exists(ttf) ? BoundedFile.Read(ttf, CheckedFont.MaxBytes) : null;
-            listed = File.Exists(list) ? BoundedFile.Read(list, MaxGlyphListBytes) : null;
+            var bytes = File.Exists(ttf) ? BoundedFile.Read(ttf, CheckedFont.MaxBytes) : null;
+            var listPath = Path.Combine(contentRoot, GlyphListFile);
+            var list = File.Exists(listPath) ? BoundedFile.Read(listPath, MaxGlyphListBytes) : null;
+            if (Load(bytes, list, builtIn: false, out problem) is { } font) return font;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = LogText.OneLine(e.Message, 200); }
+
+        var assembly = typeof(GameFont).Assembly;
+        if (Load(BuiltInCopy.Bytes(assembly, FontFile), BuiltInCopy.Bytes(assembly, GlyphListFile), builtIn: true, out var ownProblem) is { } own)
         {
-            Log.Error($"The game's font {ttf} cannot be read ({LogText.OneLine(e.Message, 200)}); texts will not be drawn");
-            return null;
+            Log.Error($"The game's font {ttf} cannot be used ({problem}); the program's own copy is used");
+            return own;
         }
+        throw new InvalidDataException($"the game's font {ttf} cannot be used ({problem}), nor the program's own copy ({ownProblem})");
+    }
+
+    /// <summary>The font from its bytes and its character list; null, with why, when either is missing, the font is damaged or lacks a listed character.</summary>
+    static GameFont? Load(byte[]? bytes, byte[]? listed, bool builtIn, out string problem)
+    {
         if (bytes is null || listed is null)
         {
-            Log.Error($"The game's font or its character list is missing or larger than it may be ({ttf}); texts will not be drawn");
+            problem = "the font or its character list is missing or larger than it may be";
             return null;
         }
-        if (CheckedFont.Check(bytes, out var problem) is not { } file)
-        {
-            Log.Error($"The game's font {ttf} is damaged ({problem}); texts will not be drawn");
-            return null;
-        }
-        var font = CreateFont(file.Bytes, 0);
-        if (font is null)
-        {
-            Log.Error($"The game's font {ttf} could not be read; texts will not be drawn");
-            return null;
-        }
+        if (CheckedFont.Check(bytes, out problem) is not { } file) return null;
         var codepoints = Codepoints(System.Text.Encoding.UTF8.GetString(listed));
         var drawable = new Dictionary<int, int>();
-        var broken = new List<int>();
+        var broken = new List<string>();
         float scale = file.ScaleForPixelHeight(BaseSize);
         foreach (var cp in codepoints)
         {
             int glyph = file.GlyphOf(cp);
             if (glyph != 0 && file.OutlineProblem(glyph, scale, MaxGlyphSide) is null) drawable[cp] = glyph;
-            else broken.Add(cp);
+            else broken.Add(char.ConvertFromUtf32(cp));
         }
-        if (drawable.Count == 0)
+        if (codepoints.Length == 0 || broken.Count > 0)
         {
-            Log.Error($"The game's font {ttf} has none of the {codepoints.Length} listed characters; texts will not be drawn");
-            font.Dispose();
+            problem = codepoints.Length == 0 ? "an empty character list"
+                : $"it lacks or has damaged outlines for {broken.Count} of the {codepoints.Length} listed characters ({LogText.Names(broken)})";
             return null;
         }
-        if (broken.Count > 0)
-            Log.Error($"The game's font {ttf} lacks or has damaged outlines for {broken.Count} of the {codepoints.Length} listed characters ({LogText.Names(broken.Select(char.ConvertFromUtf32).ToList())}); they are drawn as '?'");
-        return new GameFont(font, file, drawable, broken);
+        var font = CreateFont(file.Bytes, 0);
+        if (font is null)
+        {
+            problem = "the rasteriser refuses it";
+            return null;
+        }
+        return new GameFont(font, file, drawable) { IsBuiltInCopy = builtIn };
     }
+
+    /// <summary>Whether this is the copy built into the program, the font file having been unusable.</summary>
+    public bool IsBuiltInCopy { get; private init; }
 
     /// <summary>Rasterises the glyphs of <paramref name="text"/> now (before the renderer is attached, off the frame loop), so the first frame finds them ready.</summary>
     public void Prepare(string text)

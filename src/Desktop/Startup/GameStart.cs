@@ -26,7 +26,7 @@ public sealed class GameStart : IDisposable
         Pictures = pictures;
     }
 
-    /// <summary>The font, read; the renderer takes it over (null when it could not be read).</summary>
+    /// <summary>The font, read; the renderer takes it over (null once taken).</summary>
     public GameFont? TakeFont()
     {
         var font = _font;
@@ -65,7 +65,7 @@ public sealed class GameStart : IDisposable
             FirstScene.Load(runtime, options);
             int reduction = TextureCache.ReductionFor(Letterbox.Fit(options.Width, options.Height).Scale);
             var font = GameFont.Read(Resources.Root);
-            if (font is not null) PrepareGlyphs(font, runtime.Scenes.Loaded);
+            PrepareGlyphs(font, runtime.Scenes.Loaded);
             return new GameStart(runtime, host, font, TextureCache.DecodeAhead(runtime.Scenes.Loaded, reduction));
         }
         catch

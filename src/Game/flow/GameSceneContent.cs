@@ -64,8 +64,22 @@ public static class GameSceneContent
         runtime.Scenes.Load(SCENE);
     }
 
-    static SceneObject Build(string description) =>
-        LevelObjectBuilder.Build(
-            Resources.LoadText(description) ?? throw new FileNotFoundException($"No description \"{description}\" under {Resources.Root}"),
-            description);
+    /// <summary>
+    /// Builds a shipped description. One that is missing or cannot be built is one error line, and the copy
+    /// built into the program is built instead; only when that fails too does the fault reach the caller.
+    /// </summary>
+    public static SceneObject Build(string description)
+    {
+        var text = Resources.LoadText(description);
+        try
+        {
+            return LevelObjectBuilder.Build(text ?? throw new FileNotFoundException($"No description \"{description}\" under {Resources.Root}"), description);
+        }
+        catch (Exception e) when ((e is InvalidDataException or FileNotFoundException)
+                                  && BuiltInCopy.Text(typeof(GameSceneContent).Assembly, description + ".json") is { } own && own != text)
+        {
+            Log.Error($"{LogText.OneLine(e.Message, MaxReasonLength)}; the program's own copy of \"{description}\" is used");
+            return LevelObjectBuilder.Build(own, description);
+        }
+    }
 }

@@ -8,7 +8,7 @@ namespace Creasefold.Desktop.Tests.Rendering;
 /// <summary>
 /// The font checked before the rasteriser reads it: the shipped font passes whole and maps its characters as
 /// the rasteriser would; each kind of damage is refused, for the whole font or for the glyphs it touches,
-/// and the game's font reader then gives one error line and either no font or a font that draws '?' for them.
+/// and the game's font reader then says so in one error line and uses the copy built into the program.
 /// </summary>
 public sealed unsafe class DamagedFontTests : IDisposable
 {
@@ -194,26 +194,28 @@ public sealed unsafe class DamagedFontTests : IDisposable
     }
 
     [Fact]
-    public void The_game_reads_a_damaged_font_as_none_or_with_question_marks_and_one_error_line()
+    public void A_font_file_that_does_not_pass_gives_way_to_the_programs_own_copy_with_one_error_line()
     {
-        foreach (var (damage, _) in WholeFontDamage.Select(r => ((string)r[0], (string)r[1])))
+        var damagedA = (byte[])Shipped.Clone();
+        Put16(damagedA, GlyphAt(damagedA, GlyphOfA) + 6, 30000);
+        var cases = WholeFontDamage.Select(r => ((string)r[0], Damaged((string)r[0]), (string)r[1])).Append(("a damaged A", damagedA, "\"A\""));
+        foreach (var (damage, bytes, said) in cases)
         {
             _log.Clear();
-            Assert.Null(GameFont.Read(WriteContent(Damaged(damage))));
+            using var font = GameFont.Read(WriteContent(bytes));
+            Assert.True(font.IsBuiltInCopy, damage);
             var (message, type) = Assert.Single(_log);
             Assert.Equal(LogType.Error, type);
-            Assert.Contains("texts will not be drawn", message);
+            Assert.Contains("the program's own copy is used", message);
+            Assert.Contains(said, message);
+            font.Prepare("A关卡 3");
+            Assert.NotEqual(font.Advance('?', 64), font.Advance('A', 64));
+            Assert.Single(_log);
         }
 
         _log.Clear();
-        var font = (byte[])Shipped.Clone();
-        Put16(font, GlyphAt(font, GlyphOfA) + 6, 30000);
-        using var game = GameFont.Read(WriteContent(font));
-        Assert.NotNull(game);
-        Assert.Contains("\"A\"", Assert.Single(_log).Message);
-        game!.Prepare("A关卡 3");
-        Assert.Equal(game.Advance('?', 64), game.Advance('A', 64));
-        Assert.NotEqual(game.Advance('?', 64), game.Advance('W', 64));
-        Assert.Single(_log);
+        using var shipped = GameFont.Read(WriteContent(Shipped));
+        Assert.False(shipped.IsBuiltInCopy);
+        Assert.Empty(_log);
     }
 }

@@ -4,25 +4,25 @@ using PellixAppSDK.PellixAppBase.Scripts;
 namespace Game.Tests.Flow;
 
 /// <summary>
-/// Shipped descriptions that are damaged: a template that cannot be built, or that lacks its parts, costs
-/// its effect and one error line, never the level advance; a game screen whose bar lacks parts still plays;
-/// a game screen that cannot be built stops the start with one line naming why.
+/// Shipped descriptions that are damaged: one that cannot be built is one error line and the program's own
+/// copy is built instead; a template that builds but lacks its parts costs its effect and one error line,
+/// never the level advance; a game screen whose bar lacks parts still plays.
 /// </summary>
 public sealed class DamagedContentTests
 {
     static string GameScreen => Resources.LoadText("scenes/GameScene")!;
 
-    /// <summary>Each damage: the resource, its damaged text, and a word the one error line must hold.</summary>
-    public static TheoryData<string, string, string> DamagedTemplates => new()
+    /// <summary>Each damage: the resource, its damaged text, a word the one error line must hold, and whether the program's own copy stands in.</summary>
+    public static TheoryData<string, string, string, bool> DamagedTemplates => new()
     {
-        { "templates/Outline", "{", "Outline" },
-        { "templates/Outline", """{ "root": { "name": "Outline" } }""", "ImageOutline" },
-        { "templates/Outline", """{ "root": { "name": "Outline", "components": [ { "class": "CustomComponent.Scripts.ImageOutline", "outline": null } ] } }""", "cannot be null" },
+        { "templates/Outline", "{", "refused", true },
+        { "templates/Outline", """{ "root": { "name": "Outline", "components": [ { "class": "CustomComponent.Scripts.ImageOutline", "outline": null } ] } }""", "cannot be null", true },
+        { "templates/Outline", """{ "root": { "name": "Outline" } }""", "ImageOutline", false },
     };
 
     [Theory]
     [MemberData(nameof(DamagedTemplates))]
-    public void A_damaged_effect_template_costs_the_effect_and_one_error_line_but_never_the_next_level(string resource, string text, string said)
+    public void A_damaged_effect_template_is_one_error_line_and_never_costs_the_next_level(string resource, string text, string said, bool ownCopy)
     {
         using var game = new TestGame();
         game.Override(resource, text);
@@ -31,24 +31,24 @@ public sealed class DamagedContentTests
         game.WinLevel();
         game.Frames(10);
         Assert.Equal(2, TestGame.StoredLevel);
-        Assert.Contains(said, Assert.Single(game.State.Errors));
+        var error = Assert.Single(game.State.Errors);
+        Assert.Contains(said, error);
+        Assert.Equal(ownCopy, error.Contains("the program's own copy of \"templates/Outline\" is used"));
         game.WinLevel();
         Assert.Equal(3, TestGame.StoredLevel);
     }
 
     [Fact]
-    public void A_toast_template_that_cannot_be_built_leaves_the_message_unshown_with_one_error_line_each()
+    public void A_toast_template_that_cannot_be_built_gives_way_to_the_programs_own_copy()
     {
         using var game = new TestGame();
         game.Override("templates/Toast", """{ "root": [] }""");
         game.Start(1);
 
         ToastController.OnShow("first");
-        ToastController.OnShow("second");
         game.Frames(5);
-        Assert.Equal(3, game.State.Errors.Count);
-        Assert.Contains("\"Toast\" cannot be built", game.State.Errors[0]);
-        Assert.All(game.State.Errors.Skip(1), e => Assert.Contains("the message is not shown", e));
+        Assert.Contains("templates/Toast", Assert.Single(game.State.Errors));
+        Assert.Equal("first", Toast.instance.textToast.text);
     }
 
     [Fact]
@@ -72,16 +72,26 @@ public sealed class DamagedContentTests
     }
 
     [Theory]
-    [InlineData("{", "refused")]
-    [InlineData("""{ "root": { "name": "Canvas", "components": [ { "class": "TopProgress" } ] } }""", "TopProgress needs \"bgLeft\"")]
-    public void A_game_screen_that_cannot_be_built_stops_the_start_with_its_reason_on_one_line(string text, string said)
+    [InlineData("scenes/GameScene", "{", "refused")]
+    [InlineData("scenes/GameScene", """{ "root": { "name": "Canvas", "components": [ { "class": "TopProgress" } ] } }""", "TopProgress needs \"bgLeft\"")]
+    [InlineData("scenes/LoadingScene", "[]", "a level description is a JSON object")]
+    [InlineData("scenes/LoadingScene", null, "No description")]
+    public void A_screen_that_cannot_be_built_gives_way_to_the_programs_own_copy_and_the_game_plays(string resource, string? text, string said)
     {
         using var game = new TestGame();
-        game.Override("scenes/GameScene", text);
+        game.Override(resource, text);
+        LoadingSceneContent.StartGame(game.Runtime, 1);
+        game.Frames(1);
+        HostPlayer.SendMessage(HostPlayer.BRIDGE_OBJECT_NAME, "NativeSetUserInfo", """{"id": 1, "environment": {"env": "production"}}""");
+        game.StepUntil(() => game.Runtime.Scenes.ActiveScene.name == GameSceneContent.SCENE, "the game scene");
+        game.Host.Settled();
 
-        var e = Assert.Throws<InvalidDataException>(() => game.Start(1));
-        Assert.Contains("scenes/GameScene", e.Message);
-        Assert.Contains(said, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
+        var error = Assert.Single(game.State.Errors);
+        Assert.Contains(resource, error);
+        Assert.Contains(said, error);
+        Assert.Contains("the program's own copy", error);
+        Assert.DoesNotContain('\n', error);
+        game.WinLevel();
+        Assert.Equal(2, TestGame.StoredLevel);
     }
 }

@@ -107,7 +107,8 @@ public abstract class ContentFileTarget(string folder) : FuzzTarget
 
 /// <summary>
 /// The game's font, damaged as bytes, read by the game's font reader and every listed character rasterised,
-/// as the start and the screens do. Taken: a font that draws texts; the log must say what it cannot draw.
+/// as the start and the screens do. Taken: the file's font; refused: the program's own copy in its place,
+/// which the log must say.
 /// </summary>
 public sealed class FontTarget(string folder) : ContentFileTarget(folder)
 {
@@ -123,9 +124,8 @@ public sealed class FontTarget(string folder) : ContentFileTarget(folder)
         var root = Put(sample, input);
         var listed = File.ReadAllText(Path.Combine(root, GameFont.GlyphListFile));
         using var font = GameFont.Read(root);
-        if (font is null) return new FuzzOutcome(false, Dropped: true);
         font.Prepare(listed);
-        return new FuzzOutcome(true, Dropped: font.CharacterCount < GameFont.Codepoints(listed).Length);
+        return new FuzzOutcome(!font.IsBuiltInCopy, Dropped: font.IsBuiltInCopy);
     }
 }
 
@@ -161,8 +161,8 @@ public sealed class TextsTarget(string folder) : ContentFileTarget(folder)
 
 /// <summary>
 /// A screen or template description, damaged, and the whole game started and its first level played; then a
-/// toast and the curtain. One that cannot be built must stop the start with one line, never a trace; one that
-/// builds must play.
+/// toast and the curtain. One that cannot be built gives way to the program's own copy, with one line; every
+/// start must play.
 /// </summary>
 public sealed class SceneTarget(string folder) : ContentFileTarget(folder)
 {
@@ -176,9 +176,17 @@ public sealed class SceneTarget(string folder) : ContentFileTarget(folder)
     public override FuzzOutcome Run(FuzzSample sample, string input)
     {
         Put(sample, input);
-        var result = HeadlessStart.StartAndPlay(Folder, null, Then);
-        if (result.Refusal is { } refusal) return new FuzzOutcome(false, Dropped: true, Lines: new[] { refusal });
-        return new FuzzOutcome(true, Dropped: false, NotPlayed: result.NotPlayed);
+        int ownCopies = 0;
+        void Count(string message, string trace, LogType type) { if (message.Contains("the program's own copy of", StringComparison.Ordinal)) ownCopies++; }
+        Log.MessageReceived += Count;
+        try
+        {
+            var result = HeadlessStart.StartAndPlay(Folder, null, Then);
+            bool played = result.Refusal is null && result.NotPlayed is null;
+            // Taken: the file as it is; refused: the program's own copy in its place (its one line is what counts it).
+            return new FuzzOutcome(played && ownCopies == 0, Dropped: false, NotPlayed: result.Refusal ?? result.NotPlayed);
+        }
+        finally { Log.MessageReceived -= Count; }
     }
 
     /// <summary>After the level: what the other templates are for.</summary>
