@@ -23,7 +23,7 @@ public sealed class GameTexts
 
     /// <summary>Keys whose lack has been reported, so each is said once.</summary>
     readonly HashSet<string> _reported = new();
-    /// <summary>The other language's table, which stands in for texts this one lacks.</summary>
+    /// <summary>The program's own copy of this language's table, which stands in for texts the file lacks.</summary>
     readonly GameTexts? _standIn;
 
     GameTexts(string language, Dictionary<string, string> texts, GameTexts? standIn)
@@ -32,9 +32,6 @@ public sealed class GameTexts
         _texts = texts;
         _standIn = standIn;
     }
-
-    /// <summary>The language whose table stands in for missing texts: the default, or for the default the next one.</summary>
-    static string OtherLanguage(string language) => Languages.First(l => l != language);
 
     public string Language { get; }
 
@@ -62,7 +59,7 @@ public sealed class GameTexts
 
     /// <summary>
     /// The text under <paramref name="key"/>. A key the table lacks (a damaged or incomplete table) is shown
-    /// in the other language, else as itself, and reported once, so the screen still works.
+    /// from the program's own copy of the table, else as itself, and reported once, so the screen still works.
     /// </summary>
     public string this[string key] => Shown(key, null);
 
@@ -70,26 +67,25 @@ public sealed class GameTexts
     public string Shown(string key, string? where)
     {
         if (_texts.TryGetValue(key, out var text)) return text;
-        var other = OtherLanguage(Language);
-        bool shownInOther = _standIn is { } standIn && standIn._texts.TryGetValue(key, out text);
+        bool ownCopy = _standIn is { } standIn && standIn._texts.TryGetValue(key, out text);
         if (_reported.Add(key))
             Log.Error($"texts/{Language}: no text {LogText.Names(new[] { key })}{(where is null ? "" : " for " + LogText.OneLine(where, 160))}; "
-                + (shownInOther ? $"shown in \"{other}\"" : "the key is shown"));
-        return shownInOther ? text! : key;
+                + (ownCopy ? "the program's own copy of it is shown" : "the key is shown"));
+        return ownCopy ? text! : key;
     }
 
     public bool TryGet(string key, out string text) => _texts.TryGetValue(key, out text!);
 
     /// <summary>
     /// The text under <paramref name="key"/> with its placeholders filled in. A text whose placeholders are
-    /// damaged is reported once, and the other language's text, else the key and the values, is shown instead.
+    /// damaged is reported once, and the program's own copy of it, else the key and the values, is shown instead.
     /// </summary>
     public string Format(string key, params object[] values)
     {
         if (TryFormat(this[key], values) is { } text) return text;
         if (_reported.Add("{}" + key)) Log.Error($"texts/{Language}: the text {LogText.Names(new[] { key })} has damaged placeholders");
-        return _standIn is { } standIn && standIn._texts.TryGetValue(key, out var other) && TryFormat(other, values) is { } inOther
-            ? inOther
+        return _standIn is { } standIn && standIn._texts.TryGetValue(key, out var own) && TryFormat(own, values) is { } fromOwn
+            ? fromOwn
             : string.Join(" ", values.Prepend(key));
     }
 
@@ -100,37 +96,38 @@ public sealed class GameTexts
     }
 
     /// <summary>
-    /// Reads the table of one language, and the other language's, which stands in for the texts this one
-    /// lacks. A missing or malformed table is one error line; so are its entries that are not texts, and the
-    /// keys it lacks that the other table has.
+    /// Reads the table of one language, and the program's own copy of it (the project embeds the tables),
+    /// which stands in for the texts the file lacks. A missing or malformed table is one error line; so are
+    /// its entries that are not texts, and the keys it lacks that the program's copy has.
     /// </summary>
     public static GameTexts Load(string language)
     {
-        var texts = Read(language, out bool refused);
-        var other = OtherLanguage(language);
-        var standIn = new GameTexts(other, Read(other, out _), null);
-        var missing = standIn._texts.Keys.Where(k => !texts.ContainsKey(k)).ToList();
+        var resource = FOLDER + "/" + language;
+        var texts = Read(resource, Resources.LoadText(resource), out bool refused);
+        var own = BuiltInCopy.Text(typeof(GameTexts).Assembly, resource + ".json") is { } copy
+            ? new GameTexts(language, Read(resource + " (the program's own copy)", copy, out _), null)
+            : null;
+        var missing = own?._texts.Keys.Where(k => !texts.ContainsKey(k)).ToList() ?? new();
         if (missing.Count > 0 && !refused)
-            Log.Error($"\"{FOLDER}/{language}\": {missing.Count} texts missing ({LogText.Names(missing)}); they are shown in \"{other}\"");
-        var table = new GameTexts(language, texts, standIn);
+            Log.Error($"\"{resource}\": {missing.Count} texts missing ({LogText.Names(missing)}); the program's own copy of them is shown");
+        var table = new GameTexts(language, texts, own);
         table._reported.UnionWith(missing);
         return table;
     }
 
-    static Dictionary<string, string> Read(string language, out bool refused)
+    static Dictionary<string, string> Read(string resource, string? text, out bool refused)
     {
-        var resource = FOLDER + "/" + language;
         var texts = new Dictionary<string, string>();
-        refused = !JsonText.TryParseObject(Resources.LoadText(resource), out var table, out var fault);
+        refused = !JsonText.TryParseObject(text, out var table, out var fault);
         if (refused)
         {
-            Log.Error($"\"{resource}\": refused ({fault}); its texts are shown in another language or as their keys");
+            Log.Error($"\"{resource}\": refused ({fault}); the program's own copy of its texts is shown");
             return texts;
         }
         var broken = new List<string>();
         foreach (var (key, node) in table)
         {
-            if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>() is { Length: <= MAX_TEXT_LENGTH } text) texts[key] = text;
+            if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>() is { Length: <= MAX_TEXT_LENGTH } value) texts[key] = value;
             else broken.Add(key);
         }
         if (broken.Count > 0) Log.Error($"\"{resource}\": {LogText.Names(broken)}: not texts of at most {MAX_TEXT_LENGTH} characters, left out");

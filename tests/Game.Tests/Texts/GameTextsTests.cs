@@ -100,22 +100,22 @@ public sealed class GameTextsTests : IDisposable
         return errors;
     }
 
-    /// <summary>Damaged Chinese tables: what the loading screen's label and the level badge then show, and the lines that say why.</summary>
+    /// <summary>Damaged Chinese tables: what the loading screen's label and the level badge then show, and what the log must name.</summary>
     public static TheoryData<string, string, string, string> DamagedTables => new()
     {
         // table, the loading label, the level's text with its number, what the log must name
-        { """{"loading": 5""", "Loading…", "Level 3", "refused" },
-        { """{"loading": 5, "level_prefix": "关卡 "}""", "Loading…", "关卡 3", "\"loading\"" },
-        { """{"level_prefix": "关卡 ", "settings_music": "音乐"}""", "Loading…", "关卡 3", "\"loading\"" },
-        { """{"level_prefix": "关卡 ", "loading": "加载中"}""", "加载中", "关卡 3", "" },
-        { "", "Loading…", "Level 3", "refused" },
+        { """{"loading": 5""", "加载中…", "关卡 3", "refused" },
+        { """{"loading": 5, "level_prefix": "Stufe "}""", "加载中…", "Stufe 3", "\"loading\"" },
+        { """{"level_prefix": "关卡 ", "settings_music": "音乐"}""", "加载中…", "关卡 3", "\"loading\"" },
+        { """{"level_prefix": "关卡 ", "loading": "请稍候"}""", "请稍候", "关卡 3", "texts missing" },
+        { "", "加载中…", "关卡 3", "refused" },
     };
 
     [Theory]
     [MemberData(nameof(DamagedTables))]
-    public void A_damaged_table_shows_the_other_languages_text_with_one_line_per_fault(string table, string loading, string level, string named)
+    public void A_damaged_table_shows_the_programs_own_copy_of_its_texts_with_one_line_per_fault(string table, string loading, string level, string named)
     {
-        var english = Tables["en"];
+        var shipped = Tables["zh"];
         Resources.TextOverrides["texts/zh"] = table;
         try
         {
@@ -124,8 +124,8 @@ public sealed class GameTextsTests : IDisposable
                 var zh = GameTexts.Load("zh");
                 Assert.Equal(loading, zh["loading"]);
                 Assert.Equal(level, zh["level_prefix"] + "3");
-                Assert.Equal(english["settings_sound"], zh["settings_sound"]);
-                Assert.Equal(english["settings_sound"], zh["settings_sound"]);
+                Assert.Equal(shipped["settings_sound"], zh["settings_sound"]);
+                Assert.Equal(shipped["settings_sound"], zh["settings_sound"]);
             });
             Assert.NotEmpty(errors);
             Assert.Equal(errors.Distinct().Count(), errors.Count);
@@ -136,15 +136,15 @@ public sealed class GameTextsTests : IDisposable
     }
 
     [Fact]
-    public void A_text_with_damaged_placeholders_is_filled_from_the_other_language_and_a_forged_language_stays_on_one_line()
+    public void A_text_with_damaged_placeholders_is_filled_from_the_programs_own_copy_and_a_forged_language_stays_on_one_line()
     {
         const string key = "debug_store_tile";
-        var chinese = Tables["zh"].Format(key, 3, "theme_3");
+        var shipped = Tables["en"].Format(key, 3, "theme_3");
         Resources.TextOverrides["texts/en"] = Resources.LoadText("texts/en")!.Replace("{0}", "{0");
         try
         {
             var english = GameTexts.Load("en");
-            var errors = ErrorsWhile(() => Assert.Equal(chinese, english.Format(key, 3, "theme_3")));
+            var errors = ErrorsWhile(() => Assert.Equal(shipped, english.Format(key, 3, "theme_3")));
             Assert.Contains(key, Assert.Single(errors));
         }
         finally { Resources.TextOverrides.Remove("texts/en"); }
