@@ -19,15 +19,15 @@ public static unsafe class SoundFile
             problem = file ?? "no file";
             return false;
         }
-        SDL_AudioSpec spec;
+        SDL_AudioSpec read;
         byte* data;
         uint bytes;
-        if (!SDL_LoadWAV(file, &spec, &data, &bytes))
+        if (!SDL_LoadWAV(file, &read, &data, &bytes))
         {
             problem = $"{file}: {SdlError.Reason("not a sound SDL can read")}";
             return false;
         }
-        format = spec;
+        format = read;
         samples = data;
         length = bytes;
         return true;
