@@ -53,7 +53,8 @@ public sealed unsafe class DesktopApp
         using (window)
         {
             if (start is null) return RunEmpty(window);
-            using var game = start.GetAwaiter().GetResult();
+            if (GameStart.Finish(start) is not { } ready) return 1;
+            using var game = ready;
             // A run told its size or full screen on the command line leaves the kept placement alone.
             var memory = _options.PlacementGiven ? null : new WindowMemory(Application.dataPath, placement, kept);
             try

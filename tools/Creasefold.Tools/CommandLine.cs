@@ -73,11 +73,14 @@ static partial class CommandLine
               among them (mid-fold, right after a landing, up to three a frame, on folded flaps, with
               restarts at random moments), checking every frame. Exits 1 on any fault, each named by seed,
               entry and tap number.
-          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,level-rules,host-message,command-line,window] [--findings DIR]
+          fuzz --inputs N [--seed S] [--target prefs,settings,level-list,range-table,level-object,level-rules,host-message,command-line,window,font,texts,scene,png,wav,language] [--findings DIR]
               Damages valid samples of every input read from outside and feeds them to the real readers
               headless; counts crashes, stack traces, silent rejections, half-updates, inputs over time or
               memory, logged secrets and over-long lines, and writes the inputs behind the first findings
-              into DIR. Exits 1 when any is found.
+              into DIR. Exits 1 when any is found. The files the game starts with (font to language) are
+              read in child processes, which also count native crashes and starts that do not play.
+          fuzz-worker --target NAME
+              One such child: reads inputs on its standard input and answers each on its standard output.
         """;
 
     /// <summary>
@@ -211,6 +214,8 @@ static partial class CommandLine
                 }
                 case "fuzz":
                     return Fuzz.FuzzCommand.Run(options.GetInt("inputs", 0), options.GetInt("seed", 1), options.Get("target"), options.Get("findings"), output);
+                case "fuzz-worker":
+                    return Fuzz.FuzzCommand.Serve(options.Get("target") ?? "", Console.In, output);
                 default:
                     throw new InvalidOperationException($"the usage text names the command '{args[0]}' but nothing runs it");
             }

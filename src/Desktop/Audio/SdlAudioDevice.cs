@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Creasefold.Desktop.Platform;
 using Creasefold.Engine;
 using SDL;
 using static SDL.SDL3;
@@ -53,7 +54,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         _started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         if (_started) _device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null);
-        if (!Ready) Log.Warning($"No sound device could be opened ({SDL_GetError()}); the game plays silently");
+        if (!Ready) Log.Warning($"No sound device could be opened ({SdlError.Reason("no reason given")}); the game plays silently");
     }
 
     public void Play(AudioSource source)
@@ -145,7 +146,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         SDL_SetAudioStreamGetCallback(stream, &FeedLoop, GCHandle.ToIntPtr(voice.Self));
         if (!SDL_BindAudioStream(_device, stream))
         {
-            Log.Warning($"A sound stream could not be started ({SDL_GetError()})");
+            Log.Warning($"A sound stream could not be started ({SdlError.Reason("no reason given")})");
             Close(voice);
             return null;
         }
@@ -174,12 +175,9 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         if (clip.BackendData is ClipData cached) return cached;
         if (clip.BackendData == Unplayable) return null;
-        SDL_AudioSpec format;
-        byte* samples;
-        uint length;
-        if (clip.file is not { } file || !File.Exists(file) || !SDL_LoadWAV(file, &format, &samples, &length))
+        if (!SoundFile.Read(clip.file, out var format, out var samples, out var length, out var problem))
         {
-            Log.Warning($"Sound {clip.path} could not be loaded ({clip.file ?? "no file"}: {SDL_GetError()})");
+            Log.Warning($"Sound {clip.path} could not be loaded ({problem})");
             clip.BackendData = Unplayable;
             return null;
         }

@@ -16,7 +16,7 @@ public static class DeviceIdFile
             if (File.Exists(path))
             {
                 // A device id is 36 characters; a larger file is not read at all.
-                var kept = new FileInfo(path).Length <= 64 ? File.ReadAllText(path).Trim() : "";
+                var kept = BoundedFile.Read(path, 64) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes).Trim() : "";
                 if (Guid.TryParseExact(kept, "D", out _) && kept == kept.ToLowerInvariant()) return kept;
                 Log.Warning($"{FILE_NAME} does not hold a device id; a new one replaces it");
             }

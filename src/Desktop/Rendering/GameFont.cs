@@ -9,8 +9,10 @@ namespace Creasefold.Desktop.Rendering;
 /// <summary>
 /// The bundled font, rasterised by StbTrueTypeSharp at <see cref="BaseSize"/> pixels into one glyph atlas
 /// and drawn scaled. A glyph is rasterised the first time a text needs it, so start-up pays only for
-/// the characters on the first screen; the atlas grows as it fills. Only the characters listed beside
-/// the font (GameFont.glyphs.txt, written by tools/font) are drawn; another is reported once and drawn as '?'.
+/// the characters on the first screen; the atlas grows as it fills, up to <see cref="MaxAtlasHeight"/>. Only
+/// the characters listed beside the font (GameFont.glyphs.txt, written by tools/font) are drawn; another is
+/// reported once and drawn as '?'. The rasteriser gets only what <see cref="CheckedFont"/> has checked; a font
+/// file that does not pass gives way to the copy built into the program, with one error line.
 /// </summary>
 public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
@@ -22,65 +24,106 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     const int AtlasWidth = 2048;
     /// <summary>The atlas starts with room for a few rows of glyphs and doubles its height when full.</summary>
     const int FirstAtlasHeight = 256;
+    /// <summary>The tallest the atlas grows (32 MB of texture): the game's characters fill about a quarter of it.</summary>
+    public const int MaxAtlasHeight = 4096;
+    /// <summary>Largest box one glyph may have; the game's glyphs fit in about 70 x 70 pixels.</summary>
+    public const int MaxGlyphSide = 4 * BaseSize;
+    const int MaxGlyphListBytes = 64 << 10;
 
     /// <summary>A glyph's place in the atlas, its pen advance, and its offset from the pen at the line's top, in atlas pixels.</summary>
     readonly record struct GlyphBox(int X, int Y, int Width, int Height, int OffsetX, int OffsetY, int Advance);
 
     SDL_Renderer* _renderer;
     readonly stbtt_fontinfo _font;
+    readonly CheckedFont _file;
     readonly float _scale;
     readonly int _baseline;
-    readonly HashSet<int> _listed;
+    /// <summary>The listed characters whose glyphs were found sound, and their glyph numbers.</summary>
+    readonly Dictionary<int, int> _drawable;
     readonly Dictionary<int, GlyphBox> _glyphs = new();
     readonly HashSet<int> _reported = new();
     byte[] _coverage = new byte[AtlasWidth * FirstAtlasHeight];
     int _atlasHeight = FirstAtlasHeight;
     int _penX = Padding, _penY = Padding, _rowHeight;
     int _dirtyTop = int.MaxValue, _dirtyBottom;
-    bool _grown = true;
+    bool _grown = true, _full;
     SDL_Texture* _texture;
 
-    GameFont(stbtt_fontinfo font, HashSet<int> listed)
+    GameFont(stbtt_fontinfo font, CheckedFont file, Dictionary<int, int> drawable)
     {
         _font = font;
-        _listed = listed;
-        _scale = stbtt_ScaleForPixelHeight(font, BaseSize);
-        int ascent, descent, lineGap;
-        stbtt_GetFontVMetrics(font, &ascent, &descent, &lineGap);
-        _baseline = (int)(ascent * _scale);
+        _file = file;
+        _drawable = drawable;
+        _scale = file.ScaleForPixelHeight(BaseSize);
+        _baseline = (int)(file.Ascent * _scale);
     }
 
     public TextureRef Texture => new((nint)_texture, false);
 
     /// <summary>
     /// Reads the font from the content folder (no renderer needed, so it can be done while the window
-    /// opens); null (after logging why) when it cannot be used. <see cref="Attach"/> gives it its texture.
+    /// opens). <see cref="Attach"/> gives it its texture. A font file that is missing, damaged or lacks a
+    /// listed character is one error line, and the copy built into the program is used instead; when that
+    /// cannot be used either, no font can be had: <see cref="InvalidDataException"/>, with both reasons.
     /// </summary>
-    public static GameFont? Read(string contentRoot)
+    public static GameFont Read(string contentRoot)
     {
         var ttf = Path.Combine(contentRoot, FontFile);
-        var list = Path.Combine(contentRoot, GlyphListFile);
-        if (!File.Exists(ttf) || !File.Exists(list))
+        string problem;
+        try
         {
-            Log.Error($"The game's font is missing ({ttf}); texts will not be drawn");
+            var bytes = File.Exists(ttf) ? BoundedFile.Read(ttf, CheckedFont.MaxBytes) : null;
+            var listPath = Path.Combine(contentRoot, GlyphListFile);
+            var list = File.Exists(listPath) ? BoundedFile.Read(listPath, MaxGlyphListBytes) : null;
+            if (Load(bytes, list, builtIn: false, out problem) is { } font) return font;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = LogText.OneLine(e.Message, 200); }
+
+        var assembly = typeof(GameFont).Assembly;
+        if (Load(BuiltInCopy.Bytes(assembly, FontFile), BuiltInCopy.Bytes(assembly, GlyphListFile), builtIn: true, out var ownProblem) is { } own)
+        {
+            Log.Error($"The game's font {ttf} cannot be used ({problem}); the program's own copy is used");
+            return own;
+        }
+        throw new InvalidDataException($"the game's font {ttf} cannot be used ({problem}), nor the program's own copy ({ownProblem})");
+    }
+
+    /// <summary>The font from its bytes and its character list; null, with why, when either is missing, the font is damaged or lacks a listed character.</summary>
+    static GameFont? Load(byte[]? bytes, byte[]? listed, bool builtIn, out string problem)
+    {
+        if (bytes is null || listed is null)
+        {
+            problem = "the font or its character list is missing or larger than it may be";
             return null;
         }
-        var codepoints = Codepoints(File.ReadAllText(list));
-        var font = CreateFont(File.ReadAllBytes(ttf), 0);
+        if (CheckedFont.Check(bytes, out problem) is not { } file) return null;
+        var codepoints = Codepoints(System.Text.Encoding.UTF8.GetString(listed));
+        var drawable = new Dictionary<int, int>();
+        var broken = new List<string>();
+        float scale = file.ScaleForPixelHeight(BaseSize);
+        foreach (var cp in codepoints)
+        {
+            int glyph = file.GlyphOf(cp);
+            if (glyph != 0 && file.OutlineProblem(glyph, scale, MaxGlyphSide) is null) drawable[cp] = glyph;
+            else broken.Add(char.ConvertFromUtf32(cp));
+        }
+        if (codepoints.Length == 0 || broken.Count > 0)
+        {
+            problem = codepoints.Length == 0 ? "an empty character list"
+                : $"it lacks or has damaged outlines for {broken.Count} of the {codepoints.Length} listed characters ({LogText.Names(broken)})";
+            return null;
+        }
+        var font = CreateFont(file.Bytes, 0);
         if (font is null)
         {
-            Log.Error($"The game's font {ttf} could not be read; texts will not be drawn");
+            problem = "the rasteriser refuses it";
             return null;
         }
-        int present = codepoints.Count(cp => stbtt_FindGlyphIndex(font, cp) != 0);
-        if (present < codepoints.Length)
-        {
-            Log.Error($"The game's font {ttf} has {present} of the {codepoints.Length} listed characters; texts will not be drawn");
-            font.Dispose();
-            return null;
-        }
-        return new GameFont(font, codepoints.ToHashSet());
+        return new GameFont(font, file, drawable) { IsBuiltInCopy = builtIn };
     }
+
+    /// <summary>Whether this is the copy built into the program, the font file having been unusable.</summary>
+    public bool IsBuiltInCopy { get; private init; }
 
     /// <summary>Rasterises the glyphs of <paramref name="text"/> now (before the renderer is attached, off the frame loop), so the first frame finds them ready.</summary>
     public void Prepare(string text)
@@ -94,7 +137,7 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     {
         _renderer = renderer;
         if (Commit().HasValue) return true;
-        Log.Error($"The game's font atlas could not be made into a texture ({SDL.SDL3.SDL_GetError()}); texts will not be drawn");
+        Log.Error($"The game's font atlas could not be made into a texture ({Platform.SdlError.Reason("no reason given")}); texts will not be drawn");
         return false;
     }
 
@@ -110,30 +153,41 @@ public sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     GlyphBox Find(int codepoint)
     {
         if (_glyphs.TryGetValue(codepoint, out var g)) return g;
-        if (_listed.Contains(codepoint)) return Bake(codepoint);
-        if (_reported.Add(codepoint))
-            Log.Warning($"The game's font has no '{char.ConvertFromUtf32(codepoint)}' (U+{codepoint:X4}); add it to tools/font/chars.txt");
+        if (_drawable.TryGetValue(codepoint, out int glyph) && Bake(codepoint, glyph) is { } baked) return baked;
+        if (!_drawable.ContainsKey(codepoint) && _reported.Add(codepoint))
+            Log.Warning($"The game's font has no '{LogText.OneLine(char.ConvertFromUtf32(codepoint), 2)}' (U+{codepoint:X4}); add it to tools/font/chars.txt");
         return codepoint == '?' ? default : Find('?');
     }
 
-    /// <summary>Rasterises a glyph into the next free place of the atlas (rows of glyphs, white, coverage as alpha).</summary>
-    GlyphBox Bake(int codepoint)
+    /// <summary>
+    /// Rasterises a glyph into the next free place of the atlas (rows of glyphs, white, coverage as alpha);
+    /// null, reported once, when the atlas has no room left for it.
+    /// </summary>
+    GlyphBox? Bake(int codepoint, int glyph)
     {
-        int x0, y0, x1, y1, advance, bearing;
-        stbtt_GetCodepointBitmapBox(_font, codepoint, _scale, _scale, &x0, &y0, &x1, &y1);
-        stbtt_GetCodepointHMetrics(_font, codepoint, &advance, &bearing);
+        int x0, y0, x1, y1, advance = _file.Advance(glyph);
+        stbtt_GetGlyphBitmapBox(_font, glyph, _scale, _scale, &x0, &y0, &x1, &y1);
         int w = x1 - x0, h = y1 - y0;
-        if (_penX + w + Padding > AtlasWidth)
+        int penX = _penX, penY = _penY, rowHeight = _rowHeight;
+        if (penX + w + Padding > AtlasWidth)
         {
-            _penX = Padding;
-            _penY += _rowHeight + 2 * Padding;
-            _rowHeight = 0;
+            penX = Padding;
+            penY += rowHeight + 2 * Padding;
+            rowHeight = 0;
         }
+        if (penY + h + Padding > MaxAtlasHeight)
+        {
+            if (!_full) Log.Error($"The game's font atlas is full ({AtlasWidth} x {MaxAtlasHeight}); characters not drawn yet are drawn as '?'");
+            _full = true;
+            _drawable.Remove(codepoint);
+            return null;
+        }
+        (_penX, _penY, _rowHeight) = (penX, penY, rowHeight);
         while (_penY + h + Padding > _atlasHeight) Grow();
         var box = new GlyphBox(_penX, _penY, w, h, x0, _baseline + y0, (int)(advance * _scale));
         if (w > 0 && h > 0)
             fixed (byte* map = _coverage)
-                stbtt_MakeCodepointBitmap(_font, map + box.Y * AtlasWidth + box.X, w, h, AtlasWidth, _scale, _scale, codepoint);
+                stbtt_MakeGlyphBitmap(_font, map + box.Y * AtlasWidth + box.X, w, h, AtlasWidth, _scale, _scale, glyph);
         _penX += w + 2 * Padding;
         _rowHeight = Math.Max(_rowHeight, h);
         _dirtyTop = Math.Min(_dirtyTop, box.Y);

@@ -1,3 +1,4 @@
+using Creasefold.Desktop.Platform;
 using SDL;
 using static SDL.SDL3;
 
@@ -27,13 +28,13 @@ public static unsafe class PictureFile
         var surface = SDL_LoadPNG(file);
         if (surface is null)
         {
-            problem = SDL_GetError() ?? "unreadable";
+            problem = SdlError.Reason("SDL could not decode it");
             return null;
         }
         if (surface->format == SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888) return surface;
         var converted = SDL_ConvertSurface(surface, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
         SDL_DestroySurface(surface);
-        if (converted is null) problem = SDL_GetError() ?? "cannot be converted to RGBA";
+        if (converted is null) problem = SdlError.Reason("cannot be converted to RGBA");
         return converted;
     }
 

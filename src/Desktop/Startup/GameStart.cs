@@ -27,7 +27,7 @@ public sealed class GameStart : IDisposable
         Pictures = pictures;
     }
 
-    /// <summary>The font, read; the renderer takes it over (null when it could not be read).</summary>
+    /// <summary>The font, read; the renderer takes it over (null once taken).</summary>
     public GameFont? TakeFont()
     {
         var font = _font;
@@ -38,6 +38,25 @@ public sealed class GameStart : IDisposable
     /// <summary>Starts making the game ready on another thread.</summary>
     public static Task<GameStart> Begin(DesktopOptions options, WindowPlacement window) => Task.Run(() => Prepare(options, window));
 
+    /// <summary>
+    /// Waits for the game to be ready; null when its content cannot be used (a scene description that cannot
+    /// be built, or one that is missing), after saying so on one line, before the first frame.
+    /// </summary>
+    public static GameStart? Finish(Task<GameStart> start)
+    {
+        try { return start.GetAwaiter().GetResult(); }
+        catch (Exception e) when (StartProblem(e) is { } problem)
+        {
+            Log.Error(problem);
+            return null;
+        }
+    }
+
+    /// <summary>The one line that says why the game cannot start, for a fault of its content; null for any other exception.</summary>
+    public static string? StartProblem(Exception e) => e is InvalidDataException or FileNotFoundException
+        ? $"The game cannot start: {LogText.OneLine(e.Message, GameSceneContent.MaxReasonLength)}"
+        : null;
+
     static GameStart Prepare(DesktopOptions options, WindowPlacement window)
     {
         var runtime = new Runtime();
@@ -47,7 +66,7 @@ public sealed class GameStart : IDisposable
             FirstScene.Load(runtime, options);
             int reduction = TextureCache.ReductionFor(Letterbox.Fit(window.Width, window.Height).Scale);
             var font = GameFont.Read(Resources.Root);
-            if (font is not null) PrepareGlyphs(font, runtime.Scenes.Loaded);
+            PrepareGlyphs(font, runtime.Scenes.Loaded);
             return new GameStart(runtime, host, font, TextureCache.DecodeAhead(runtime.Scenes.Loaded, reduction));
         }
         catch

@@ -10,8 +10,8 @@ namespace Creasefold.Engine;
 /// </summary>
 public static class Resources
 {
-    static readonly Dictionary<string, Func<SceneObject>> TemplateBuilders = new();
-    static readonly Dictionary<string, SceneObject> Templates = new();
+    static readonly Dictionary<string, Func<SceneObject?>> TemplateBuilders = new();
+    static readonly Dictionary<string, SceneObject?> Templates = new();
     static readonly Dictionary<string, Sprite?> Sprites = new();
     static readonly Dictionary<string, AudioClip?> Clips = new();
     static readonly string[] TextExtensions = { ".json", ".txt", "" };
@@ -58,11 +58,18 @@ public static class Resources
         return c;
     }
 
-    public static void RegisterTemplate(string path, Func<SceneObject> build)
+    /// <summary>
+    /// Registers the builder of a template. A builder that cannot build gives null, having said why: the
+    /// template is then missing, and the builder is not asked again.
+    /// </summary>
+    public static void RegisterTemplate(string path, Func<SceneObject?> build)
     {
         TemplateBuilders[path] = build;
         Templates.Remove(path);
     }
+
+    /// <summary>Whether a builder is registered under <paramref name="path"/> (whether or not it could build).</summary>
+    public static bool IsTemplateRegistered(string path) => TemplateBuilders.ContainsKey(path);
 
     /// <summary>The template object under <paramref name="path"/>, or null. Never instantiated itself; copy it.</summary>
     public static SceneObject? LoadTemplate(string path)

@@ -43,8 +43,10 @@ public static class StrictJson
         try
         {
             if (!File.Exists(path)) { fault = ""; return false; }
-            if (new FileInfo(path).Length > Math.Min(maxBytes, MaxBytes)) { fault = $"larger than {Math.Min(maxBytes, MaxBytes)} bytes"; return false; }
-            bytes = File.ReadAllBytes(path);
+            // Read to the bound and no further, whatever size the file claims (a link to /dev/zero claims none).
+            int bound = Math.Min(maxBytes, MaxBytes);
+            if (BoundedFile.Read(path, bound) is not { } contents) { fault = $"larger than {bound} bytes"; return false; }
+            bytes = contents;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -13,19 +13,42 @@ public static class GameSceneContent
     const string TEMPLATE_FOLDER = "templates";
     static readonly string[] Templates = { "Outline", "CutScene", "Toast" };
 
-    /// <summary>Registers the scene "GameScene" and the templates.</summary>
+    /// <summary>
+    /// Registers the scene "GameScene" and the templates. The scene is built here, at start-up, and kept for
+    /// its first load: a description that cannot be built stops the start with its one-line reason
+    /// (<see cref="InvalidDataException"/>), rather than the game once the loading screen is over.
+    /// </summary>
     public static void Register(SceneManager scenes)
     {
         RegisterTemplates();
-        scenes.Register(SCENE, scene => scene.Add(Build(SCENE_DESCRIPTION)));
+        var first = Build(SCENE_DESCRIPTION);
+        scenes.Register(SCENE, scene => scene.Add(Interlocked.Exchange(ref first, null) ?? Build(SCENE_DESCRIPTION)));
     }
 
-    /// <summary>Registers the templates "Outline", "CutScene" and "Toast", which any scene may create.</summary>
+    /// <summary>
+    /// Registers and builds the templates "Outline", "CutScene" and "Toast", which any scene may create. One
+    /// that cannot be built is one error line at start-up and then missing: the effects and toasts that use it
+    /// are left out, and play goes on.
+    /// </summary>
     public static void RegisterTemplates()
     {
         foreach (var name in Templates)
-            Resources.RegisterTemplate(name, () => Build(TEMPLATE_FOLDER + "/" + name));
+        {
+            Resources.RegisterTemplate(name, () =>
+            {
+                try { return Build(TEMPLATE_FOLDER + "/" + name); }
+                catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+                {
+                    Log.Error($"The template \"{name}\" cannot be built and is left out: {LogText.OneLine(e.Message, MaxReasonLength)}");
+                    return null;
+                }
+            });
+            Resources.LoadTemplate(name);
+        }
     }
+
+    /// <summary>Longest reason quoted from a description that cannot be built.</summary>
+    public const int MaxReasonLength = 300;
 
     /// <summary>
     /// Starts the game in the game scene: the host bridge (kept across scene loads), the level ranges with
@@ -41,8 +64,22 @@ public static class GameSceneContent
         runtime.Scenes.Load(SCENE);
     }
 
-    static SceneObject Build(string description) =>
-        LevelObjectBuilder.Build(
-            Resources.LoadText(description) ?? throw new FileNotFoundException($"No description \"{description}\" under {Resources.Root}"),
-            description);
+    /// <summary>
+    /// Builds a shipped description. One that is missing or cannot be built is one error line, and the copy
+    /// built into the program is built instead; only when that fails too does the fault reach the caller.
+    /// </summary>
+    public static SceneObject Build(string description)
+    {
+        var text = Resources.LoadText(description);
+        try
+        {
+            return LevelObjectBuilder.Build(text ?? throw new FileNotFoundException($"No description \"{description}\" under {Resources.Root}"), description);
+        }
+        catch (Exception e) when ((e is InvalidDataException or FileNotFoundException)
+                                  && BuiltInCopy.Text(typeof(GameSceneContent).Assembly, description + ".json") is { } own && own != text)
+        {
+            Log.Error($"{LogText.OneLine(e.Message, MaxReasonLength)}; the program's own copy of \"{description}\" is used");
+            return LevelObjectBuilder.Build(own, description);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Creasefold.Engine;
 
 namespace CustomComponent.Scripts;
@@ -35,9 +36,16 @@ public static class LevelCompleteEffect
         WinStars.Show(WinRecord.Record(b));
         var drop = b.AddComponent<CardDrop>();
 
-        if (Resources.LoadTemplate(OUTLINE) is not { } template) { Missing($"the template \"{OUTLINE}\""); return; }
+        // Without the outline nothing would hand the level over: the next level starts at once instead.
+        if (Resources.LoadTemplate(OUTLINE) is not { } template) { MissingTemplate(OUTLINE); action(); return; }
         var outline = SceneObject.Instantiate(template, b.parent);
-        if (outline.GetComponent<ImageOutline>() is not { } effect) { Missing($"an {nameof(ImageOutline)} on the template \"{OUTLINE}\""); return; }
+        if (outline.GetComponent<ImageOutline>() is not { } effect)
+        {
+            SceneObject.Destroy(outline);
+            Missing($"an {nameof(ImageOutline)} on the template \"{OUTLINE}\"");
+            action();
+            return;
+        }
         effect.InitOutline(i, drop, action);
 
         if (FireworksCamera() is not { } camera) { Missing($"the object \"{FIREWORKS_CAMERA}\" with a camera"); return; }
@@ -52,14 +60,35 @@ public static class LevelCompleteEffect
     /// <summary>Plays the curtain transition and runs <paramref name="action"/> while the curtain covers the screen.</summary>
     public static void ShowCutScene(Action action)
     {
-        if (Resources.LoadTemplate(CUT_SCENE) is not { } template) { Missing($"the template \"{CUT_SCENE}\""); return; }
+        // Without the curtain the change it covers happens in plain sight.
+        if (Resources.LoadTemplate(CUT_SCENE) is not { } template) { MissingTemplate(CUT_SCENE); action(); return; }
         var copy = SceneObject.Instantiate(template);
-        if (copy.GetComponent<CutScene>() is not { } cutScene) { Missing($"a {nameof(CutScene)} on the template \"{CUT_SCENE}\""); return; }
+        if (copy.GetComponent<CutScene>() is not { } cutScene)
+        {
+            SceneObject.Destroy(copy);
+            Missing($"a {nameof(CutScene)} on the template \"{CUT_SCENE}\"");
+            action();
+            return;
+        }
         cutScene.Show(action);
     }
 
     /// <summary>The camera the fireworks are drawn with.</summary>
     public static Camera? FireworksCamera() => SceneObject.FindByName(FIREWORKS_CAMERA)?.GetComponent<Camera>();
 
-    static void Missing(string what) => Log.Error($"Level-complete effect: the game scene lacks {what}; the effect stops here");
+    /// <summary>What each game (each engine runtime) has already been told is missing.</summary>
+    static readonly ConditionalWeakTable<Runtime, HashSet<string>> Reported = new();
+
+    /// <summary>A missing part, said once per game: the effect runs at every win, and the fault is the same each time.</summary>
+    static void Missing(string what)
+    {
+        if (!Reported.GetOrCreateValue(Runtime.Current).Add(what)) return;
+        Log.Error($"Level-complete effect: the game scene lacks {what}; the effect stops here");
+    }
+
+    /// <summary>A template that is not there; one that is registered but could not be built has said why already.</summary>
+    static void MissingTemplate(string name)
+    {
+        if (!Resources.IsTemplateRegistered(name)) Missing($"the template \"{name}\"");
+    }
 }

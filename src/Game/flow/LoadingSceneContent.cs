@@ -20,9 +20,7 @@ public static class LoadingSceneContent
         {
             // Its own root: the bridge moves into the scene that survives loads, and takes only itself along.
             if (!PellixSystem.instance) scene.Add(new SceneObject(HostPlayer.BRIDGE_OBJECT_NAME)).AddComponent<PellixSystem>();
-            scene.Add(LevelObjectBuilder.Build(
-                Resources.LoadText(SCENE_DESCRIPTION) ?? throw new FileNotFoundException($"No description \"{SCENE_DESCRIPTION}\" under {Resources.Root}"),
-                SCENE_DESCRIPTION));
+            scene.Add(GameSceneContent.Build(SCENE_DESCRIPTION));
         });
     }
 

@@ -40,18 +40,18 @@ public sealed class TopProgress : Behaviour
     public SceneObject levelOnlyCurr;
 
     // Set in the scene.
-    public SceneObject bgLeft;
-    public SceneObject bgRight;
-    public SceneObject bgMid;
-    public SceneObject foreLeft;
-    public SceneObject foreMid;
-    public SceneObject bgCircleSelected;
-    public SceneObject bgCircleNormal;
-    public SceneObject transformThemeGet;
-    public SceneObject transformStoreIcon;
-    public SceneObject transformToFree;
-    public BgCanvas bgCanvas;
-    public TopIcon topIcon;
+    [Required] public SceneObject bgLeft;
+    [Required] public SceneObject bgRight;
+    [Required] public SceneObject bgMid;
+    [Required] public SceneObject foreLeft;
+    [Required] public SceneObject foreMid;
+    [Required] public SceneObject bgCircleSelected;
+    [Required] public SceneObject bgCircleNormal;
+    [Required] public SceneObject transformThemeGet;
+    [Required] public SceneObject transformStoreIcon;
+    [Required] public SceneObject transformToFree;
+    [Required] public BgCanvas bgCanvas;
+    [Required] public TopIcon topIcon;
 
     public RectTransform rectT;
 
@@ -77,8 +77,18 @@ public sealed class TopProgress : Behaviour
         SetData(GamePrefs.GetCurrLevel());
     }
 
-    SceneObject Child(string path) =>
-        transform.Find(path) ?? throw new InvalidOperationException($"The progress bar has no child \"{path}\"");
+    /// <summary>
+    /// A part of the bar by path. A part the scene lacks is one error line and an empty, hidden stand-in,
+    /// so the bar goes on without it and every level still starts.
+    /// </summary>
+    SceneObject Child(string path)
+    {
+        if (transform.Find(path) is { } child) return child;
+        Log.Error($"The progress bar has no child \"{path}\"; it goes without that part");
+        var standIn = new SceneObject(path.Replace('/', '_') + " (missing)", gameObject);
+        standIn.SetActive(false);
+        return standIn;
+    }
 
     // ---- level actions --------------------------------------------------------------------
 
@@ -130,7 +140,11 @@ public sealed class TopProgress : Behaviour
         {
             StartNextLevel();
             bgCanvas.SetBg(config.currLevelKey);
-            var mask = transformToFree.Find("Mask1")!;
+            if (transformToFree.Find("Mask1") is not { } mask)
+            {
+                transformToFree.SetActive(false);
+                return;
+            }
             mask.TweenScaleX(3000f, 1f);
             mask.TweenScaleY(3000f, 1f).OnComplete(() =>
             {
@@ -225,7 +239,7 @@ public sealed class TopProgress : Behaviour
         {
             FreeMode();
             SetText(freeThemeText, GameLevelConfig.DisplayName(config));
-            themeIcon.GetComponent<Image>()!.sprite = Resources.LoadSprite(StaticValues.GetThemeGet(config.currLevelKey));
+            if (themeIcon.GetComponent<Image>() is { } icon) icon.sprite = Resources.LoadSprite(StaticValues.GetThemeGet(config.currLevelKey));
         }
         else
         {
@@ -282,7 +296,7 @@ public sealed class TopProgress : Behaviour
         for (int i = 0; i < currProgress; i++) Cell(i == 0 ? foreLeft : foreMid, progressFore);
         for (int i = 0; i < totalCount - currProgress; i++) Cell(bgMid, progressFore);
         var themeEnd = Cell(bgRight, progressFore);
-        themeEnd.GetComponent<Image>()!.sprite = Resources.LoadSprite(StaticValues.GetThemeItemProgress(levelConfig.currLevelKey));
+        if (themeEnd.GetComponent<Image>() is { } icon) icon.sprite = Resources.LoadSprite(StaticValues.GetThemeItemProgress(levelConfig.currLevelKey));
     }
 
     /// <summary>The free-mode row: <paramref name="currProgress"/> selected circles, then the rest of <paramref name="totalCount"/>.</summary>
@@ -332,5 +346,9 @@ public sealed class TopProgress : Behaviour
 
     static SceneObject Cell(SceneObject template, SceneObject row) => SceneObject.Instantiate(template, row);
 
-    static void SetText(SceneObject holder, string text) => holder.GetComponent<Text>()!.text = text;
+    /// <summary>The text of a part; a part without a text component (a stand-in) shows nothing.</summary>
+    static void SetText(SceneObject holder, string text)
+    {
+        if (holder.GetComponent<Text>() is { } label) label.text = text;
+    }
 }

@@ -11,8 +11,8 @@ public static partial class LevelObjectBuilder
         /// <summary>Converts a JSON value to a field's type: numbers, flags, texts, enumeration names, colours, vectors, margins, pictures and sounds by path, references, bound operations and lists of them.</summary>
         object? ValueOf(JsonNode? value, Type type, SceneObject owner, SceneObject root, string what)
         {
-            if (value is null)
-                return type.IsValueType ? throw Fail(owner, $"\"{what}\" cannot be null") : null;
+            // A field left out is null already; a null written out is a damaged value, which play would trip over.
+            if (value is null) throw Fail(owner, $"\"{what}\" cannot be null");
             if (type == typeof(float)) return FloatOf(value, owner, what);
             if (type == typeof(double)) return (double)FloatOf(value, owner, what);
             if (type == typeof(int))

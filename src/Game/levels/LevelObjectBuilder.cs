@@ -205,9 +205,8 @@ public static partial class LevelObjectBuilder
             }
         }
 
-        /// <summary>A text from the language table; an unknown key is a fault of the description.</summary>
-        string PlayerText(string key, SceneObject obj) =>
-            GameTexts.Current.TryGet(key, out var text) ? text : throw Fail(obj, $"no text \"{key}\" in texts/{GameTexts.Current.Language}");
+        /// <summary>A text from the language table; one the table lacks is reported with the object and stands in (see <see cref="GameTexts.Shown"/>).</summary>
+        string PlayerText(string key, SceneObject obj) => GameTexts.Current.Shown(key, $"{_source}: {PathOf(obj)}");
 
         void CheckKeys(JsonObject entry, HashSet<string> allowed, SceneObject obj, string what)
         {

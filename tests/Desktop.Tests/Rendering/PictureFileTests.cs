@@ -1,3 +1,4 @@
+using Creasefold.Desktop.Platform;
 using Creasefold.Desktop.Rendering;
 using SDL;
 using static SDL.SDL3;
@@ -70,6 +71,18 @@ public sealed unsafe class PictureFileTests : IDisposable
         Assert.True(surface is null);
         Assert.False(string.IsNullOrWhiteSpace(problem));
         if (kind == "too wide") Assert.Contains("8192", problem);
+    }
+
+    [Fact]
+    public void SdlsReasonIsTakenWhenItGivesOneAndTheCallersWordsWhenItGivesNone()
+    {
+        SDL_ClearError(); // what SDL leaves after some failures: an empty reason, not none
+        Assert.Equal("no reason given", SdlError.Reason("no reason given"));
+
+        Assert.True(SDL_LoadPNG(Path.Combine(_dir, "missing.png")) is null);
+        var reason = SdlError.Reason("no reason given");
+        Assert.NotEqual("no reason given", reason);
+        Assert.False(string.IsNullOrWhiteSpace(reason));
     }
 
     [Fact]

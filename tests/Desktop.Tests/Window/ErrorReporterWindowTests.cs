@@ -20,30 +20,12 @@ public sealed class ErrorReporterWindowTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
-    /// <summary>
-    /// A copy of the program whose content folder is the game's own but for the level list, whose first
-    /// entry names "Level999". The content is linked, not copied.
-    /// </summary>
+    /// <summary>A copy of the program whose level list's first entry names "Level999".</summary>
     string BrokenCopy()
     {
-        var build = AppContext.BaseDirectory;
-        var content = Path.Combine(build, "assets");
-        var app = Path.Combine(_dir, "app");
-        foreach (var file in Directory.EnumerateFiles(build, "*", SearchOption.AllDirectories))
-        {
-            if (file.StartsWith(content + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
-            var target = Path.Combine(app, Path.GetRelativePath(build, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        var assets = Directory.CreateDirectory(Path.Combine(app, "assets")).FullName;
-        foreach (var entry in Directory.EnumerateFileSystemEntries(content))
-            if (Path.GetFileName(entry) != "paper_fold_level.json")
-                File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(entry)), entry);
-        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "paper_fold_level.json")))!.AsArray();
+        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "paper_fold_level.json")))!.AsArray();
         list[0]!["level"] = 999;
-        File.WriteAllText(Path.Combine(assets, "paper_fold_level.json"), list.ToJsonString());
-        return Path.Combine(app, "creasefold.dll");
+        return ProgramCopy.Make(_dir, new Dictionary<string, byte[]> { ["paper_fold_level.json"] = System.Text.Encoding.UTF8.GetBytes(list.ToJsonString()) });
     }
 
     [WindowFact]

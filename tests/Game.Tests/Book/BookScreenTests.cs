@@ -156,7 +156,7 @@ public sealed class BookScreenTests : IDisposable
         Start(13);
         Click("TopIcon/ButtonBook");
         Assert.Equal("樱花", _game.TextOf("Book/Card/Header/Name"));
-        Assert.Equal("2 / 5", _game.TextOf("Book/Card/PageNumber"));
+        Assert.Equal("2 / 8", _game.TextOf("Book/Card/PageNumber"));
         Assert.Equal(["Level11", "Level12"], WonTiles);
         Assert.Equal("0/30", _game.TextOf("Book/Card/Header/StarCount"));
 

@@ -99,15 +99,84 @@ public sealed class GameTextsTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_naming_a_text_the_table_lacks_is_refused_with_the_object_and_the_key()
+    public void A_screen_naming_a_text_no_table_has_is_built_showing_the_key_with_one_error_naming_the_object()
     {
         const string screen = """{ "root": { "name": "Card", "children": [ { "name": "Title", "components": [ { "class": "Text", "textKey": "store_titel" } ] } ] } }""";
-        var e = Assert.Throws<InvalidDataException>(() => LevelObjectBuilder.Build(screen, "scenes/Test"));
-        Assert.Contains("Card/Title", e.Message);
-        Assert.Contains("store_titel", e.Message);
+        var errors = ErrorsWhile(() =>
+        {
+            var built = LevelObjectBuilder.Build(screen, "scenes/Test");
+            Assert.Equal("store_titel", built.Find("Title")!.GetComponent<Text>()!.text);
+            LevelObjectBuilder.Build(screen, "scenes/Test");
+        });
+        Assert.Contains("Card/Title", Assert.Single(errors));
+        Assert.Contains("store_titel", errors[0]);
 
-        var built = LevelObjectBuilder.Build(screen.Replace("store_titel", "store_title"), "scenes/Test");
-        Assert.Equal("主题商店", built.Find("Title")!.GetComponent<Text>()!.text);
+        var fixedScreen = LevelObjectBuilder.Build(screen.Replace("store_titel", "store_title"), "scenes/Test");
+        Assert.Equal("主题商店", fixedScreen.Find("Title")!.GetComponent<Text>()!.text);
+    }
+
+    static List<string> ErrorsWhile(Action action)
+    {
+        var errors = new List<string>();
+        void Record(string message, string trace, LogType type) { if (type != LogType.Log) errors.Add(message); }
+        Log.MessageReceived += Record;
+        try { action(); }
+        finally { Log.MessageReceived -= Record; }
+        return errors;
+    }
+
+    /// <summary>Damaged Chinese tables: what the loading screen's label and the level badge then show, and what the log must name.</summary>
+    public static TheoryData<string, string, string, string> DamagedTables => new()
+    {
+        // table, the loading label, the level's text with its number, what the log must name
+        { """{"loading": 5""", "加载中…", "关卡 3", "refused" },
+        { """{"loading": 5, "level_prefix": "Stufe "}""", "加载中…", "Stufe 3", "\"loading\"" },
+        { """{"level_prefix": "关卡 ", "settings_music": "音乐"}""", "加载中…", "关卡 3", "\"loading\"" },
+        { """{"level_prefix": "关卡 ", "loading": "请稍候"}""", "请稍候", "关卡 3", "texts missing" },
+        { "", "加载中…", "关卡 3", "refused" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedTables))]
+    public void A_damaged_table_shows_the_programs_own_copy_of_its_texts_with_one_line_per_fault(string table, string loading, string level, string named)
+    {
+        var shipped = Tables["zh"];
+        Resources.TextOverrides["texts/zh"] = table;
+        try
+        {
+            var errors = ErrorsWhile(() =>
+            {
+                var zh = GameTexts.Load("zh");
+                Assert.Equal(loading, zh["loading"]);
+                Assert.Equal(level, zh["level_prefix"] + "3");
+                Assert.Equal(shipped["settings_sound"], zh["settings_sound"]);
+                Assert.Equal(shipped["settings_sound"], zh["settings_sound"]);
+            });
+            Assert.NotEmpty(errors);
+            Assert.Equal(errors.Distinct().Count(), errors.Count);
+            Assert.Contains(errors, e => e.Contains(named) && e.Contains("texts/zh"));
+            Assert.All(errors, e => Assert.DoesNotContain('\n', e));
+        }
+        finally { Resources.TextOverrides.Remove("texts/zh"); }
+    }
+
+    [Fact]
+    public void A_text_with_damaged_placeholders_is_filled_from_the_programs_own_copy_and_a_forged_language_stays_on_one_line()
+    {
+        const string key = "debug_store_tile";
+        var shipped = Tables["en"].Format(key, 3, "theme_3");
+        Resources.TextOverrides["texts/en"] = Resources.LoadText("texts/en")!.Replace("{0}", "{0");
+        try
+        {
+            var english = GameTexts.Load("en");
+            var errors = ErrorsWhile(() => Assert.Equal(shipped, english.Format(key, 3, "theme_3")));
+            Assert.Contains(key, Assert.Single(errors));
+        }
+        finally { Resources.TextOverrides.Remove("texts/en"); }
+
+        var lines = ErrorsWhile(() => GameTexts.Use("en\n2027-01-01 00:00:00.000 [Error] forged line"));
+        Assert.Equal("zh", GameTexts.Current.Language);
+        Assert.DoesNotContain('\n', Assert.Single(lines));
     }
 
     // ---- every text shown comes from the table ------------------------------------------------

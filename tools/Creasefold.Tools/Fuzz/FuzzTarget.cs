@@ -7,10 +7,11 @@ public sealed record FuzzSample(string Name, string Text);
 
 /// <summary>
 /// What one input did, as seen from the game's state rather than from its log: whether the reader took it,
-/// whether something of it was dropped (which the log must then say), and whether state was left half-updated.
+/// whether something of it was dropped (which the log must then say), whether state was left half-updated,
+/// and, for the inputs the game starts with, whether the game then failed to start or to play.
 /// Lines the reader writes outside the log (the command line's message) come back in <see cref="Lines"/>.
 /// </summary>
-public sealed record FuzzOutcome(bool Taken, bool Dropped, bool HalfUpdated = false, IReadOnlyList<string>? Lines = null);
+public sealed record FuzzOutcome(bool Taken, bool Dropped, bool HalfUpdated = false, IReadOnlyList<string>? Lines = null, string? NotPlayed = null);
 
 /// <summary>One reader of outside input, driven headless with the real game code.</summary>
 public abstract class FuzzTarget
@@ -25,6 +26,18 @@ public abstract class FuzzTarget
 
     /// <summary>Feeds one input to the reader. Anything it throws is a crash.</summary>
     public abstract FuzzOutcome Run(FuzzSample sample, string input);
+
+    /// <summary>A damaged copy of a sample; text damage by default, byte damage for files that are not text.</summary>
+    public virtual string Damage(FuzzSample sample, Random rng, out string damage) => Mutator.Apply(sample.Text, rng, out damage);
+
+    /// <summary>
+    /// Readers that hand the input to native code run in child processes, so a native crash ends only the
+    /// child: it is counted, and the next input goes to a new child.
+    /// </summary>
+    public virtual bool InChildProcess => false;
+
+    /// <summary>Longest one input may take: a reader's own share of a normal start.</summary>
+    public virtual TimeSpan TimeAllowed => Fuzzer.MaxTime;
 
     /// <summary>Called once before the first input and once after the last.</summary>
     public virtual void Open() { }

@@ -129,6 +129,14 @@ public static partial class Mutator
 
     static string Replace(string text, Capture part, string with) => text[..part.Index] + with + text[(part.Index + part.Length)..];
 
+    /// <summary>The text that stands for a file's raw bytes: ASCII as it is, each byte from 0x80 up as U+DC80..U+DCFF (the reverse of <see cref="FileBytes"/>).</summary>
+    public static string TextOf(ReadOnlySpan<byte> bytes)
+    {
+        var chars = new char[bytes.Length];
+        for (int i = 0; i < bytes.Length; i++) chars[i] = bytes[i] < 0x80 ? (char)bytes[i] : (char)(0xDC00 + bytes[i]);
+        return new string(chars);
+    }
+
     /// <summary>
     /// The bytes of a file holding <paramref name="text"/>: UTF-8, except that U+DC80..U+DCFF stand for the raw
     /// bytes 0x80..0xFF and any other unpaired surrogate is written as its three-byte form, which is not UTF-8.
