@@ -166,9 +166,9 @@ public sealed class BookScreenTests : IDisposable
         Assert.False(_game.Object("Book/Card/ButtonPrevious").activeSelf);
 
         // The last page holds what the level list has of the last theme with levels.
-        for (int i = 0; i < 4; i++) Click("Book/Card/ButtonNext");
-        Assert.Equal("5 / 5", _game.TextOf("Book/Card/PageNumber"));
-        Assert.Equal(Enumerable.Range(46, _game.Scene.levelConfig.Count - 45).Select(n => "Level" + n), Tiles.Select(t => t.name));
+        for (int i = 0; i < 7; i++) Click("Book/Card/ButtonNext");
+        Assert.Equal("8 / 8", _game.TextOf("Book/Card/PageNumber"));
+        Assert.Equal(Enumerable.Range(91, _game.Scene.levelConfig.Count - 90).Select(n => "Level" + n), Tiles.Select(t => t.name));
         Assert.False(_game.Object("Book/Card/ButtonNext").activeSelf);
 
         Assert.True(BackKey.Press());
