@@ -38,7 +38,7 @@ public sealed unsafe class DesktopApp
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root);
+            window = SdlWindow.Open(Title, _options.Width, _options.Height, _options.Fullscreen, Resources.Root, keepPicture: start is not null);
         }
         catch (WindowException e)
         {
@@ -63,7 +63,7 @@ public sealed unsafe class DesktopApp
         }
     }
 
-    /// <summary>The baseline of the benchmarks: an empty window of the same size, cleared and shown every frame.</summary>
+    /// <summary>The baseline of the benchmarks: a bare SDL window of the same size, as SDL opens it, cleared and shown every frame.</summary>
     int RunEmpty(SdlWindow window)
     {
         var clock = new FrameClock(DefaultFrameRate);
@@ -104,7 +104,8 @@ public sealed unsafe class DesktopApp
     {
         var runtime = game.Runtime;
         var host = game.Host;
-        using var renderer = new Renderer(window.Renderer, game.TakeFont());
+        Log.Info("Window: " + window.Kept.Description);
+        using var renderer = new Renderer(window.Renderer, window.Kept, game.TakeFont());
         renderer.TakeDecoded(game.Pictures);
         var drawList = new DrawList();
         var input = new DesktopInput(_options.Clicks);
@@ -112,10 +113,13 @@ public sealed unsafe class DesktopApp
 
         var clock = new FrameClock(DefaultFrameRate);
         var cost = new FrameCost(_options.MeasureFrom);
+        var check = _options.RedrawCheck ? new RedrawCheck() : null;
         bool playableReported = false;
         for (int frame = 1; !_quit; frame++)
         {
             cost.FrameStarts(frame);
+            foreach (var resize in _options.Resizes)
+                if (resize.Frame == frame) window.Resize(resize.Width, resize.Height);
             var (w, h) = window.PixelSize;
             var box = Letterbox.Fit(w, h);
             (Screen.width, Screen.height) = box.PictureSize;
@@ -125,13 +129,14 @@ public sealed unsafe class DesktopApp
             input.PlayScripted(frame, box);
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
+
             runtime.Step(clock.FrameTime(MaxFrameTime));
             audio.Update();
             Renderer.ContentOffset = host.ShakeOffset;
             drawList.Build(runtime);
             cursor.Update(drawList, box);
             int drawn = renderer.FramesDrawn;
-            renderer.Draw(drawList, runtime.Scenes, box, _redraw);
+            renderer.Draw(drawList, runtime.Scenes, box, _redraw, check);
             _redraw = false;
             if (renderer.FramesDrawn != drawn) cost.Drawn();
             if (frame == 1) Report(FirstFrameMarker);
@@ -144,6 +149,7 @@ public sealed unsafe class DesktopApp
             clock.Wait();
         }
         cost.Report();
+        check?.Report();
 
         if (_options.ScreenshotPath is { } path)
         {

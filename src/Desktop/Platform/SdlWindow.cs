@@ -16,29 +16,52 @@ public sealed unsafe class SdlWindow : IDisposable
     public SDL_Window* Handle { get; }
     public SDL_Renderer* Renderer { get; }
 
-    SdlWindow(SDL_Window* window, SDL_Renderer* renderer)
+    /// <summary>What the window's back buffer keeps between presents.</summary>
+    public KeptWindowPicture Kept { get; }
+
+    SdlWindow(SDL_Window* window, SDL_Renderer* renderer, KeptWindowPicture kept)
     {
         Handle = window;
         Renderer = renderer;
+        Kept = kept;
     }
 
-    /// <summary>Opens the window; throws <see cref="WindowException"/> with SDL's reason when no window can be had.</summary>
-    public static SdlWindow Open(string title, int width, int height, bool fullscreen, string contentRoot)
+    /// <summary>
+    /// Opens the window; throws <see cref="WindowException"/> with SDL's reason when no window can be had.
+    /// With <paramref name="keepPicture"/>, asks for a GL surface that keeps the window's picture between
+    /// frames, and opens a plain one where that cannot be had; without, the window is SDL's own default.
+    /// </summary>
+    public static SdlWindow Open(string title, int width, int height, bool fullscreen, string contentRoot, bool keepPicture)
     {
         SDL_SetHint(SDL_HINT_APP_ID, "creasefold");
         // A touchscreen's fingers arrive as finger events; the mouse events SDL makes up from them are dropped by the input.
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new WindowException("SDL could not start its video: " + SDL_GetError());
-        SDL_Window* window;
-        SDL_Renderer* renderer;
-        if (!SDL_CreateWindowAndRenderer(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE, &window, &renderer))
+        SDL_Window* window = null;
+        SDL_Renderer* renderer = null;
+        var kept = KeptWindowPicture.Nothing;
+        if (keepPicture)
+        {
+            KeptWindowPicture.PreferEgl();
+            if (SDL_CreateWindowAndRenderer(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE, &window, &renderer))
+                kept = KeptWindowPicture.Ask(window);
+            // Without EGL, SDL may have fallen back to a renderer slower than its usual GL one: open the window as SDL would.
+            if (window is not null && kept.Kind == KeptPicture.None && SDL_GetRendererName(renderer) is not ("opengl" or "opengles2"))
+            {
+                SDL_DestroyRenderer(renderer);
+                SDL_DestroyWindow(window);
+                window = null;
+            }
+            if (window is null) KeptWindowPicture.LeaveGlToSdl();
+        }
+        if (window is null && !SDL_CreateWindowAndRenderer(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE, &window, &renderer))
         {
             var reason = SDL_GetError();
             SDL_Quit();
             throw new WindowException("SDL could not open the window: " + reason);
         }
         SDL_SetRenderVSync(renderer, 1);
-        var w = new SdlWindow(window, renderer);
+        var w = new SdlWindow(window, renderer, kept);
         w.SetIcon(Path.Combine(contentRoot, IconFile));
         if (fullscreen) w.ToggleFullscreen();
         return w;
@@ -53,6 +76,13 @@ public sealed unsafe class SdlWindow : IDisposable
             SDL_GetCurrentRenderOutputSize(Renderer, &w, &h);
             return (w, h);
         }
+    }
+
+    /// <summary>Resizes the window (screen coordinates) and waits until it has its new size.</summary>
+    public void Resize(int width, int height)
+    {
+        SDL_SetWindowSize(Handle, width, height);
+        SDL_SyncWindow(Handle);
     }
 
     public void ToggleFullscreen()

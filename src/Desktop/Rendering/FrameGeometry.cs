@@ -17,6 +17,16 @@ public readonly record struct PixelBox(int X, int Y, int Width, int Height)
         int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
         return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
+
+    /// <summary>The smallest box holding both; an empty box adds nothing.</summary>
+    public PixelBox Union(PixelBox o)
+    {
+        if (IsEmpty) return o;
+        if (o.IsEmpty) return this;
+        int x0 = Math.Min(X, o.X), y0 = Math.Min(Y, o.Y);
+        int x1 = Math.Max(X + Width, o.X + o.Width), y1 = Math.Max(Y + Height, o.Y + o.Height);
+        return new PixelBox(x0, y0, x1 - x0, y1 - y0);
+    }
 }
 
 /// <summary>A run of quads drawn with one texture, one blend mode and one clip box.</summary>
