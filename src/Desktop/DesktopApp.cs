@@ -78,7 +78,7 @@ public sealed unsafe class DesktopApp
             SDL_RenderClear(window.Renderer);
             SDL_RenderPresent(window.Renderer);
             cost.Drawn();
-            if (frame == 1) Report(FirstFrameMarker);
+            if (frame == 1) Report(FirstFrameMarker, frame);
             clock.Wait();
         }
         cost.Report();
@@ -139,11 +139,11 @@ public sealed unsafe class DesktopApp
             renderer.Draw(drawList, runtime.Scenes, box, _redraw, check);
             _redraw = false;
             if (renderer.FramesDrawn != drawn) cost.Drawn();
-            if (frame == 1) Report(FirstFrameMarker);
+            if (frame == 1) Report(FirstFrameMarker, frame);
             if (!playableReported && runtime.Scenes.ActiveScene.name == GameSceneContent.SCENE)
             {
                 playableReported = true;
-                Report(FirstPlayableMarker);
+                Report(FirstPlayableMarker, frame);
             }
             if (_options.Frames is { } n && frame >= n) break;
             clock.Wait();
@@ -190,12 +190,12 @@ public sealed unsafe class DesktopApp
         }
     }
 
-    /// <summary>With --report-first-frame: "&lt;marker&gt; &lt;ms since the process started&gt; ms" on stdout.</summary>
-    void Report(string marker)
+    /// <summary>With --report-first-frame: "&lt;marker&gt; &lt;ms since the process started&gt; ms frame &lt;frame&gt;" on stdout.</summary>
+    void Report(string marker, int frame)
     {
         if (!_options.ReportFirstFrame) return;
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.Out.WriteLine($"{marker} {sinceStart.TotalMilliseconds:F0} ms");
+        Console.Out.WriteLine($"{marker} {sinceStart.TotalMilliseconds:F0} ms frame {frame}");
         Console.Out.Flush();
     }
 }

@@ -43,7 +43,7 @@ public static class CommandLine
           --redraw-check          compare every frame, drawn from what changed, with a full
                                   redraw of it, and log the result at the end
           --report-first-frame    print "first-frame" to stdout once the first frame is shown,
-                                  and "first-playable" once the game scene is
+                                  and "first-playable" once the game scene is (time and frame)
           --measure-from FRAME    print the CPU time, frames drawn and peak memory from FRAME on, at the end
           --empty-window          open an empty window instead of the game (benchmark baseline)
           --version               print the name and version
