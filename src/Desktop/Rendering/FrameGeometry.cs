@@ -41,6 +41,8 @@ public sealed class FrameGeometry
     SDL_Vertex[] _vertices = new SDL_Vertex[4096];
     int _vertexCount;
     readonly List<QuadRun> _runs = new();
+    /// <summary>Per run, the box round its quads' corners (min x, min y, max x, max y), to leave out runs that miss the part drawn.</summary>
+    readonly List<Vector4> _runExtents = new();
 
     public ReadOnlySpan<SDL_Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
     public IReadOnlyList<QuadRun> Runs => _runs;
@@ -49,16 +51,30 @@ public sealed class FrameGeometry
     {
         _vertexCount = 0;
         _runs.Clear();
+        _runExtents.Clear();
     }
 
-    /// <summary>Adds a quad; corners in frame pixels, <paramref name="uv"/> as (u0, v0, u1, v1) with v0 at the top.</summary>
+    /// <summary>
+    /// Adds a quad; corners in frame pixels, <paramref name="uv"/> as (u0, v0, u1, v1) with v0 at the top.
+    /// A quad of no opacity draws nothing and is left out.
+    /// </summary>
     public void AddQuad(TextureRef texture, PixelBox clip, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector4 uv, SDL_FColor colour)
     {
+        if (colour.a <= 0f) return;
         bool blend = !texture.Opaque || colour.a < 1f;
+        var min = Vector2.Min(Vector2.Min(topLeft, bottomLeft), Vector2.Min(bottomRight, topRight));
+        var max = Vector2.Max(Vector2.Max(topLeft, bottomLeft), Vector2.Max(bottomRight, topRight));
         if (_runs.Count > 0 && _runs[^1] is var last && last.Texture == texture && last.Blend == blend && last.Clip == clip)
+        {
             _runs[^1] = last with { QuadCount = last.QuadCount + 1 };
+            var e = _runExtents[^1];
+            _runExtents[^1] = new Vector4(MathF.Min(e.X, min.X), MathF.Min(e.Y, min.Y), MathF.Max(e.Z, max.X), MathF.Max(e.W, max.Y));
+        }
         else
+        {
             _runs.Add(new QuadRun(texture, blend, clip, _vertexCount, 1));
+            _runExtents.Add(new Vector4(min.X, min.Y, max.X, max.Y));
+        }
         if (_vertexCount + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         var v = _vertices.AsSpan(_vertexCount, 4);
         v[0] = Vertex(topLeft, colour, uv.X, uv.Y);
@@ -104,6 +120,13 @@ public sealed class FrameGeometry
     }
 
     ReadOnlySpan<SDL_Vertex> Quad(int q) => _vertices.AsSpan(q * 4, 4);
+
+    /// <summary>Whether any quad of run <paramref name="run"/> may touch <paramref name="area"/> (frame pixels; a pixel to spare for filtering).</summary>
+    public bool RunReaches(int run, PixelBox area)
+    {
+        var e = _runExtents[run];
+        return e.X - 1 < area.X + area.Width && e.Z + 1 > area.X && e.Y - 1 < area.Y + area.Height && e.W + 1 > area.Y;
+    }
 
     /// <summary>The run a quad belongs to (runs are in vertex order).</summary>
     QuadRun RunOf(int q)

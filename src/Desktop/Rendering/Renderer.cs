@@ -254,11 +254,14 @@ public sealed unsafe class Renderer : IDisposable
             _placed[i] = v;
         }
         PixelBox? clip = null;
+        var runs = frame.Runs;
         fixed (SDL_Vertex* vertices = _placed)
-            foreach (var run in frame.Runs)
+            for (int r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 var box = run.Clip.Intersect(area);
-                if (box.IsEmpty) continue;
+                // Outside the part drawn again, a run would only be clipped away, at the cost of a draw call.
+                if (box.IsEmpty || !frame.RunReaches(r, box)) continue;
                 if (clip != box)
                 {
                     clip = box;

@@ -47,6 +47,21 @@ public sealed class FrameGeometryTests
     }
 
     [Theory]
+    [InlineData(505, 5, 20, 20, true)] // over the second square
+    [InlineData(-30, -30, 30, 30, true)] // the pixel next to the first: filtering may reach it
+    [InlineData(0, 100, 600, 50, false)] // below both
+    [InlineData(0, 295, 20, 20, false)] // where the faded square would have been
+    public void AFadedQuadIsLeftOutAndARunReachesOnlyTheBoxRoundItsQuads(int x, int y, int w, int h, bool reaches)
+    {
+        var f = new FrameGeometry();
+        Square(f, Opaque, 0, 0, 10, Solid);
+        Square(f, Opaque, 500, 0, 10, Solid);
+        Square(f, Opaque, 0, 300, 10, new SDL_FColor { r = 1, g = 1, b = 1, a = 0 });
+        Assert.Equal((1, 8), (f.Runs.Count, f.Vertices.Length));
+        Assert.Equal(reaches, f.RunReaches(0, new PixelBox(x, y, w, h)));
+    }
+
+    [Theory]
     [InlineData(0, 0, 1080, 1920, true)]
     [InlineData(-10, -10, 1100, 1940, true)]
     [InlineData(0, 0, 1080, 1900, false)] // a strip at the bottom shows what lies under it
