@@ -16,7 +16,8 @@ namespace Creasefold.Desktop.Rendering;
 /// turns with it; particles as small quads that fade with age. A frame whose quads equal the last ones
 /// drawn is not drawn again, unless the window asks for it; of one that differs, only the box round the
 /// quads that changed is drawn again. Everything under an opaque image that
-/// covers the whole frame is left out, and opaque quads are drawn without blending.
+/// covers the whole frame is left out, as is an opaque quad that a later one covers; opaque quads are drawn
+/// without blending.
 /// </summary>
 public sealed unsafe class Renderer : IDisposable
 {
@@ -299,11 +300,12 @@ public sealed unsafe class Renderer : IDisposable
         return _indices;
     }
 
-    /// <summary>Turns the draw list into quads; once more if new glyphs made the font's atlas grow meanwhile.</summary>
+    /// <summary>Turns the draw list into quads (once more if new glyphs made the font's atlas grow meanwhile), without those drawn over whole.</summary>
     void RecordFrame(DrawList list, FrameGeometry frame)
     {
         Record(list, frame);
         if (_font?.Commit() == true) Record(list, frame);
+        frame.DropHidden();
     }
 
     /// <summary>Turns the draw list into quads, starting again at the last opaque image that covers the whole frame.</summary>
