@@ -50,12 +50,9 @@ public sealed unsafe class KeptWindowPicture
 
     /// <summary>
     /// On X11, SDL's GL renderer goes through GLX unless told to use EGL; GLX cannot promise to keep the back
-    /// buffer. Call after SDL's video has started and before the window opens.
+    /// buffer. Call after SDL's video has started and before the window opens; true when SDL was told.
     /// </summary>
-    public static void PreferEgl()
-    {
-        if (SDL_GetCurrentVideoDriver() == "x11") SDL_SetHint(SDL_HINT_VIDEO_FORCE_EGL, "1");
-    }
+    public static bool PreferEgl() => SDL_GetCurrentVideoDriver() == "x11" && SDL_SetHint(SDL_HINT_VIDEO_FORCE_EGL, "1");
 
     /// <summary>Undoes <see cref="PreferEgl"/>, for a second try at opening the window where EGL cannot be had.</summary>
     public static void LeaveGlToSdl() => SDL_ResetHint(SDL_HINT_VIDEO_FORCE_EGL);

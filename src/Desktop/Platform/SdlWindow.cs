@@ -42,17 +42,17 @@ public sealed unsafe class SdlWindow : IDisposable
         var kept = KeptWindowPicture.Nothing;
         if (keepPicture)
         {
-            KeptWindowPicture.PreferEgl();
+            bool eglAsked = KeptWindowPicture.PreferEgl();
             if (SDL_CreateWindowAndRenderer(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE, &window, &renderer))
                 kept = KeptWindowPicture.Ask(window);
-            // Without EGL, SDL may have fallen back to a renderer slower than its usual GL one: open the window as SDL would.
-            if (window is not null && kept.Kind == KeptPicture.None && SDL_GetRendererName(renderer) is not ("opengl" or "opengles2"))
+            // Told to use EGL where it cannot be had, SDL may have fallen back to a slower renderer than its usual GL one: open the window as SDL would.
+            if (eglAsked && window is not null && kept.Kind == KeptPicture.None && SDL_GetRendererName(renderer) is not ("opengl" or "opengles2"))
             {
                 SDL_DestroyRenderer(renderer);
                 SDL_DestroyWindow(window);
                 window = null;
             }
-            if (window is null) KeptWindowPicture.LeaveGlToSdl();
+            if (window is null && eglAsked) KeptWindowPicture.LeaveGlToSdl();
         }
         if (window is null && !SDL_CreateWindowAndRenderer(title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE, &window, &renderer))
         {
