@@ -41,7 +41,7 @@ public sealed unsafe class DesktopApp
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open(Title, placement, Resources.Root);
+            window = SdlWindow.Open(Title, placement, Resources.Root, keepPicture: start is not null);
         }
         catch (WindowException e)
         {
@@ -69,7 +69,7 @@ public sealed unsafe class DesktopApp
         }
     }
 
-    /// <summary>The baseline of the benchmarks: an empty window of the same size, cleared and shown every frame.</summary>
+    /// <summary>The baseline of the benchmarks: a bare SDL window of the same size, as SDL opens it, cleared and shown every frame.</summary>
     int RunEmpty(SdlWindow window)
     {
         var clock = new FrameClock(DefaultFrameRate);
@@ -84,7 +84,7 @@ public sealed unsafe class DesktopApp
             SDL_RenderClear(window.Renderer);
             SDL_RenderPresent(window.Renderer);
             cost.Drawn();
-            if (frame == 1) Report(FirstFrameMarker);
+            if (frame == 1) Report(FirstFrameMarker, frame);
             clock.Wait();
         }
         cost.Report();
@@ -111,7 +111,8 @@ public sealed unsafe class DesktopApp
     {
         var runtime = game.Runtime;
         var host = game.Host;
-        using var renderer = new Renderer(window.Renderer, game.TakeFont());
+        Log.Info("Window: " + window.Kept.Description);
+        using var renderer = new Renderer(window.Renderer, window.Kept, game.TakeFont());
         renderer.TakeDecoded(game.Pictures);
         var drawList = new DrawList();
         var input = new DesktopInput(_options.Clicks);
@@ -121,10 +122,13 @@ public sealed unsafe class DesktopApp
 
         var clock = new FrameClock(DefaultFrameRate);
         var cost = new FrameCost(_options.MeasureFrom);
+        var check = _options.RedrawCheck ? new RedrawCheck() : null;
         bool playableReported = false;
         for (int frame = 1; !_quit; frame++)
         {
             cost.FrameStarts(frame);
+            foreach (var resize in _options.Resizes)
+                if (resize.Frame == frame) window.Resize(resize.Width, resize.Height);
             var (w, h) = window.PixelSize;
             var box = Letterbox.Fit(w, h);
             (Screen.width, Screen.height) = box.PictureSize;
@@ -137,6 +141,7 @@ public sealed unsafe class DesktopApp
             input.PlayScripted(frame, box);
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
+
             runtime.Step(clock.FrameTime(MaxFrameTime));
             PauseMusicWhileAway(window, audio);
             audio.Update();
@@ -144,19 +149,20 @@ public sealed unsafe class DesktopApp
             drawList.Build(runtime);
             cursor.Update(drawList, box);
             int drawn = renderer.FramesDrawn;
-            renderer.Draw(drawList, runtime.Scenes, box, _redraw);
+            renderer.Draw(drawList, runtime.Scenes, box, _redraw, check);
             _redraw = false;
             if (renderer.FramesDrawn != drawn) cost.Drawn();
-            if (frame == 1) Report(FirstFrameMarker);
+            if (frame == 1) Report(FirstFrameMarker, frame);
             if (!playableReported && runtime.Scenes.ActiveScene.name == GameSceneContent.SCENE)
             {
                 playableReported = true;
-                Report(FirstPlayableMarker);
+                Report(FirstPlayableMarker, frame);
             }
             if (_options.Frames is { } n && frame >= n) break;
             clock.Wait();
         }
         cost.Report();
+        check?.Report();
 
         if (_options.ScreenshotPath is { } path)
         {
@@ -216,12 +222,12 @@ public sealed unsafe class DesktopApp
     /// <summary>Seconds on SDL's clock.</summary>
     static double Now => SDL_GetTicksNS() / 1e9;
 
-    /// <summary>With --report-first-frame: "&lt;marker&gt; &lt;ms since the process started&gt; ms" on stdout.</summary>
-    void Report(string marker)
+    /// <summary>With --report-first-frame: "&lt;marker&gt; &lt;ms since the process started&gt; ms frame &lt;frame&gt;" on stdout.</summary>
+    void Report(string marker, int frame)
     {
         if (!_options.ReportFirstFrame) return;
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.Out.WriteLine($"{marker} {sinceStart.TotalMilliseconds:F0} ms");
+        Console.Out.WriteLine($"{marker} {sinceStart.TotalMilliseconds:F0} ms frame {frame}");
         Console.Out.Flush();
     }
 }

@@ -3,11 +3,20 @@ using System.Numerics;
 namespace Creasefold.Desktop.Host;
 
 /// <summary>
-/// Haptics the player can see: a short, decaying shake of the window's content. A longer pulse shakes a
-/// little longer and wider. Times are frame-loop seconds, so the shake is exact in headless runs.
+/// Haptics the player can see: the window's content nudged to and fro for as long as the vibration lasts,
+/// as far as it is long. A fold's 10 ms tick is a one-frame nudge of a couple of units, the win's 20 ms
+/// pulses a nudge there and back over two frames; a pulse shorter than a frame still shows in the frame it
+/// starts. Times are frame-loop seconds, so the shake is exact in headless runs.
 /// </summary>
 public sealed class WindowShake
 {
+    /// <summary>Design units of nudge per millisecond of vibration.</summary>
+    const float UnitsPerMillisecond = 0.2f;
+    /// <summary>The longest shake and the widest nudge, whatever the vibration asked for.</summary>
+    const float MaxSeconds = 0.5f, MaxUnits = 12f;
+    /// <summary>To-and-fro cycles a second: a 20 ms pulse swings back within its second frame.</summary>
+    const float Frequency = 25f;
+
     double _start = double.NegativeInfinity;
     float _length;
     float _amplitude;
@@ -15,9 +24,10 @@ public sealed class WindowShake
     /// <summary>Starts a shake for a vibration of <paramref name="duration"/> (the host's unit, milliseconds).</summary>
     public void Start(long duration, double now)
     {
+        float milliseconds = Math.Clamp(duration, 0, (long)(MaxSeconds * 1000));
         _start = now;
-        _length = Math.Clamp(0.12f + duration / 100f, 0.1f, 0.5f);
-        _amplitude = Math.Clamp(6f + duration * 0.4f, 4f, 24f);
+        _length = milliseconds / 1000f;
+        _amplitude = MathF.Min(MaxUnits, milliseconds * UnitsPerMillisecond);
     }
 
     /// <summary>The offset to draw the content with at <paramref name="now"/>, in design units; zero when still.</summary>
@@ -25,8 +35,7 @@ public sealed class WindowShake
     {
         var t = (float)(now - _start);
         if (t < 0 || t >= _length) return Vector2.Zero;
-        var fade = 1 - t / _length;
-        var size = _amplitude * fade * fade;
-        return new Vector2(size * MathF.Sin(2 * MathF.PI * 18 * t), 0.5f * size * MathF.Cos(2 * MathF.PI * 13 * t));
+        float phase = 2 * MathF.PI * Frequency * t;
+        return _amplitude * new Vector2(MathF.Cos(phase), 0.5f * MathF.Sin(phase));
     }
 }

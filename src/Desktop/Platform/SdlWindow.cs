@@ -19,17 +19,23 @@ public sealed unsafe class SdlWindow : IDisposable
     public SDL_Window* Handle { get; }
     public SDL_Renderer* Renderer { get; }
 
-    SdlWindow(SDL_Window* window, SDL_Renderer* renderer)
+    /// <summary>What the window's back buffer keeps between presents.</summary>
+    public KeptWindowPicture Kept { get; }
+
+    SdlWindow(SDL_Window* window, SDL_Renderer* renderer, KeptWindowPicture kept)
     {
         Handle = window;
         Renderer = renderer;
+        Kept = kept;
     }
 
     /// <summary>
     /// Opens the window at <paramref name="placement"/> (its place only while that is on a screen now); throws
     /// <see cref="WindowException"/> with SDL's reason when no window can be had.
+    /// With <paramref name="keepPicture"/>, asks for a GL surface that keeps the window's picture between
+    /// frames, and opens a plain one where that cannot be had; without, the window is SDL's own default.
     /// </summary>
-    public static SdlWindow Open(string title, WindowPlacement placement, string contentRoot)
+    public static SdlWindow Open(string title, WindowPlacement placement, string contentRoot, bool keepPicture)
     {
         SDL_SetHint(SDL_HINT_APP_ID, "creasefold");
         // On X11, SDL takes mouse buttons through XInput2 from both the master pointer and the device behind it,
@@ -43,10 +49,26 @@ public sealed unsafe class SdlWindow : IDisposable
         // Elsewhere a touchscreen's fingers arrive as finger events; the mouse events SDL makes up from them are dropped by the input.
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new WindowException("SDL could not start its video: " + SDL_GetError());
-        SDL_Window* window;
-        SDL_Renderer* renderer;
         // Made hidden and shown once in place, so it does not appear somewhere else first.
-        if (!SDL_CreateWindowAndRenderer(title, placement.Width, placement.Height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIDDEN, &window, &renderer))
+        const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        SDL_Window* window = null;
+        SDL_Renderer* renderer = null;
+        var kept = KeptWindowPicture.Nothing;
+        if (keepPicture)
+        {
+            bool eglAsked = KeptWindowPicture.PreferEgl();
+            if (SDL_CreateWindowAndRenderer(title, placement.Width, placement.Height, Flags, &window, &renderer))
+                kept = KeptWindowPicture.Ask(window);
+            // Told to use EGL where it cannot be had, SDL may have fallen back to a slower renderer than its usual GL one: open the window as SDL would.
+            if (eglAsked && window is not null && kept.Kind == KeptPicture.None && SDL_GetRendererName(renderer) is not ("opengl" or "opengles2"))
+            {
+                SDL_DestroyRenderer(renderer);
+                SDL_DestroyWindow(window);
+                window = null;
+            }
+            if (window is null && eglAsked) KeptWindowPicture.LeaveGlToSdl();
+        }
+        if (window is null && !SDL_CreateWindowAndRenderer(title, placement.Width, placement.Height, Flags, &window, &renderer))
         {
             var reason = SDL_GetError();
             SDL_Quit();
@@ -55,7 +77,7 @@ public sealed unsafe class SdlWindow : IDisposable
         if (placement.OnScreen(Displays()) is { X: { } x, Y: { } y }) SDL_SetWindowPosition(window, x, y);
         SDL_ShowWindow(window);
         SDL_SetRenderVSync(renderer, 1);
-        var w = new SdlWindow(window, renderer);
+        var w = new SdlWindow(window, renderer, kept);
         w.SetIcon(Path.Combine(contentRoot, IconFile));
         if (placement.Fullscreen) w.ToggleFullscreen();
         return w;
@@ -107,6 +129,13 @@ public sealed unsafe class SdlWindow : IDisposable
 
     /// <summary>Minimised or hidden: nobody is looking at the window.</summary>
     public bool IsAway => (SDL_GetWindowFlags(Handle) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
+
+    /// <summary>Resizes the window (screen coordinates) and waits until it has its new size.</summary>
+    public void Resize(int width, int height)
+    {
+        SDL_SetWindowSize(Handle, width, height);
+        SDL_SyncWindow(Handle);
+    }
 
     public void ToggleFullscreen()
     {

@@ -17,6 +17,16 @@ public readonly record struct PixelBox(int X, int Y, int Width, int Height)
         int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
         return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
+
+    /// <summary>The smallest box holding both; an empty box adds nothing.</summary>
+    public PixelBox Union(PixelBox o)
+    {
+        if (IsEmpty) return o;
+        if (o.IsEmpty) return this;
+        int x0 = Math.Min(X, o.X), y0 = Math.Min(Y, o.Y);
+        int x1 = Math.Max(X + Width, o.X + o.Width), y1 = Math.Max(Y + Height, o.Y + o.Height);
+        return new PixelBox(x0, y0, x1 - x0, y1 - y0);
+    }
 }
 
 /// <summary>A run of quads drawn with one texture, one blend mode and one clip box.</summary>
@@ -31,6 +41,8 @@ public sealed class FrameGeometry
     SDL_Vertex[] _vertices = new SDL_Vertex[4096];
     int _vertexCount;
     readonly List<QuadRun> _runs = new();
+    /// <summary>Per run, the box round its quads' corners (min x, min y, max x, max y), to leave out runs that miss the part drawn.</summary>
+    readonly List<Vector4> _runExtents = new();
 
     public ReadOnlySpan<SDL_Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
     public IReadOnlyList<QuadRun> Runs => _runs;
@@ -39,16 +51,30 @@ public sealed class FrameGeometry
     {
         _vertexCount = 0;
         _runs.Clear();
+        _runExtents.Clear();
     }
 
-    /// <summary>Adds a quad; corners in frame pixels, <paramref name="uv"/> as (u0, v0, u1, v1) with v0 at the top.</summary>
+    /// <summary>
+    /// Adds a quad; corners in frame pixels, <paramref name="uv"/> as (u0, v0, u1, v1) with v0 at the top.
+    /// A quad of no opacity draws nothing and is left out.
+    /// </summary>
     public void AddQuad(TextureRef texture, PixelBox clip, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector4 uv, SDL_FColor colour)
     {
+        if (colour.a <= 0f) return;
         bool blend = !texture.Opaque || colour.a < 1f;
+        var min = Vector2.Min(Vector2.Min(topLeft, bottomLeft), Vector2.Min(bottomRight, topRight));
+        var max = Vector2.Max(Vector2.Max(topLeft, bottomLeft), Vector2.Max(bottomRight, topRight));
         if (_runs.Count > 0 && _runs[^1] is var last && last.Texture == texture && last.Blend == blend && last.Clip == clip)
+        {
             _runs[^1] = last with { QuadCount = last.QuadCount + 1 };
+            var e = _runExtents[^1];
+            _runExtents[^1] = new Vector4(MathF.Min(e.X, min.X), MathF.Min(e.Y, min.Y), MathF.Max(e.Z, max.X), MathF.Max(e.W, max.Y));
+        }
         else
+        {
             _runs.Add(new QuadRun(texture, blend, clip, _vertexCount, 1));
+            _runExtents.Add(new Vector4(min.X, min.Y, max.X, max.Y));
+        }
         if (_vertexCount + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         var v = _vertices.AsSpan(_vertexCount, 4);
         v[0] = Vertex(topLeft, colour, uv.X, uv.Y);
@@ -94,6 +120,127 @@ public sealed class FrameGeometry
     }
 
     ReadOnlySpan<SDL_Vertex> Quad(int q) => _vertices.AsSpan(q * 4, 4);
+
+    readonly List<int> _opaque = new();
+    readonly List<QuadRun> _keptRuns = new();
+    readonly List<Vector4> _keptExtents = new();
+
+    /// <summary>
+    /// Leaves out every opaque quad that a later opaque quad covers whole, within a clip box at least as large:
+    /// its pixels are all drawn over. Paper lies in layers (a flap's face over its backing, the sheet over the
+    /// table), and software GL pays for every layer of every pixel drawn.
+    /// </summary>
+    public void DropHidden()
+    {
+        _opaque.Clear();
+        for (int r = 0; r < _runs.Count; r++)
+            if (!_runs[r].Blend)
+                for (int q = 0; q < _runs[r].QuadCount; q++) _opaque.Add(_runs[r].FirstVertex / 4 + q);
+        if (_opaque.Count < 2) return;
+        Span<bool> hidden = _opaque.Count <= 512 ? stackalloc bool[_opaque.Count] : new bool[_opaque.Count];
+        bool any = false;
+        for (int i = 0; i < _opaque.Count - 1; i++)
+        {
+            var clip = RunOf(_opaque[i]).Clip;
+            for (int j = i + 1; j < _opaque.Count && !hidden[i]; j++)
+                if (Contains(RunOf(_opaque[j]).Clip, clip) && Covers(Quad(_opaque[j]), Quad(_opaque[i]))) hidden[i] = any = true;
+        }
+        if (!any) return;
+
+        // Copy the quads that show down over the ones that do not, run by run.
+        _keptRuns.Clear();
+        _keptExtents.Clear();
+        int written = 0, next = 0;
+        for (int r = 0; r < _runs.Count; r++)
+        {
+            var run = _runs[r];
+            int first = written;
+            for (int q = run.FirstVertex / 4, end = q + run.QuadCount; q < end; q++)
+            {
+                if (next < _opaque.Count && _opaque[next] == q && hidden[next++]) continue;
+                if (q * 4 != written) Array.Copy(_vertices, q * 4, _vertices, written, 4);
+                written += 4;
+            }
+            if (written == first) continue;
+            var extent = ExtentOf(first, written);
+            if (_keptRuns.Count > 0 && _keptRuns[^1] is var last && last.Texture == run.Texture && last.Blend == run.Blend && last.Clip == run.Clip)
+            {
+                _keptRuns[^1] = last with { QuadCount = last.QuadCount + (written - first) / 4 };
+                var e = _keptExtents[^1];
+                _keptExtents[^1] = new Vector4(MathF.Min(e.X, extent.X), MathF.Min(e.Y, extent.Y), MathF.Max(e.Z, extent.Z), MathF.Max(e.W, extent.W));
+            }
+            else
+            {
+                _keptRuns.Add(run with { FirstVertex = first, QuadCount = (written - first) / 4 });
+                _keptExtents.Add(extent);
+            }
+        }
+        _vertexCount = written;
+        _runs.Clear();
+        _runs.AddRange(_keptRuns);
+        _runExtents.Clear();
+        _runExtents.AddRange(_keptExtents);
+    }
+
+    Vector4 ExtentOf(int firstVertex, int endVertex)
+    {
+        var e = new Vector4(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
+        for (int v = firstVertex; v < endVertex; v++)
+        {
+            var p = _vertices[v].position;
+            e = new Vector4(MathF.Min(e.X, p.x), MathF.Min(e.Y, p.y), MathF.Max(e.Z, p.x), MathF.Max(e.W, p.y));
+        }
+        return e;
+    }
+
+    static bool Contains(PixelBox outer, PixelBox inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    /// <summary>Whether the convex quad <paramref name="over"/> (either winding) holds every corner of <paramref name="under"/>, and so all of it.</summary>
+    static bool Covers(ReadOnlySpan<SDL_Vertex> over, ReadOnlySpan<SDL_Vertex> under)
+    {
+        Span<Vector2> quad = stackalloc Vector2[4], corners = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            quad[i] = new Vector2(over[i].position.x, over[i].position.y);
+            corners[i] = new Vector2(under[i].position.x, under[i].position.y);
+        }
+        return HoldsAll(quad, corners);
+    }
+
+    /// <summary>Whether a convex quad (either winding, not flat) holds every point, its edges included.</summary>
+    static bool HoldsAll(ReadOnlySpan<Vector2> quad, ReadOnlySpan<Vector2> points)
+    {
+        var (a, b, c, d) = (quad[0], quad[1], quad[2], quad[3]);
+        if (MathF.Abs((a.X - c.X) * (b.Y - d.Y) - (b.X - d.X) * (a.Y - c.Y)) < 2f) return false; // twice its area: under a pixel is flat
+        foreach (var point in points)
+            if (!Holds(quad, point)) return false;
+        return true;
+    }
+
+    /// <summary>Whether a convex quad (either winding) holds a point, its edges included.</summary>
+    static bool Holds(ReadOnlySpan<Vector2> quad, Vector2 point)
+    {
+        int sign = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = quad[i];
+            var q = quad[(i + 1) & 3];
+            float cross = (q.X - p.X) * (point.Y - p.Y) - (q.Y - p.Y) * (point.X - p.X);
+            int s = cross > 1e-3f ? 1 : cross < -1e-3f ? -1 : 0;
+            if (s == 0) continue;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether any quad of run <paramref name="run"/> may touch <paramref name="area"/> (frame pixels; a pixel to spare for filtering).</summary>
+    public bool RunReaches(int run, PixelBox area)
+    {
+        var e = _runExtents[run];
+        return e.X - 1 < area.X + area.Width && e.Z + 1 > area.X && e.Y - 1 < area.Y + area.Height && e.W + 1 > area.Y;
+    }
 
     /// <summary>The run a quad belongs to (runs are in vertex order).</summary>
     QuadRun RunOf(int q)
@@ -145,23 +292,7 @@ public sealed class FrameGeometry
     /// <summary>Whether a convex quad (either winding) holds all four corners of the frame.</summary>
     public static bool CoversWholeFrame(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
-        Span<Vector2> quad = [a, b, c, d];
         var size = new Vector2(PixelBox.WholeFrame.Width, PixelBox.WholeFrame.Height);
-        foreach (var corner in (ReadOnlySpan<Vector2>)[Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y)])
-        {
-            int sign = 0;
-            for (int i = 0; i < 4; i++)
-            {
-                var p = quad[i];
-                var q = quad[(i + 1) & 3];
-                float cross = (q.X - p.X) * (corner.Y - p.Y) - (q.Y - p.Y) * (corner.X - p.X);
-                int s = cross > 1e-3f ? 1 : cross < -1e-3f ? -1 : 0;
-                if (s == 0) continue;
-                if (sign == 0) sign = s;
-                else if (s != sign) return false;
-            }
-            if (sign == 0) return false;
-        }
-        return true;
+        return HoldsAll([a, b, c, d], [Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y)]);
     }
 }

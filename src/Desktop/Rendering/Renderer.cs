@@ -1,5 +1,6 @@
 using System.Numerics;
 using Creasefold.Engine;
+using Creasefold.Desktop.Platform;
 using SDL;
 using static SDL.SDL3;
 using Image = Creasefold.Engine.Image;
@@ -7,14 +8,16 @@ using Image = Creasefold.Engine.Image;
 namespace Creasefold.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's draw list at the window's own resolution, into a canvas the size of the
-/// letterboxed frame that is copied into the window. Each frame the draw list is first turned into quads in design-frame pixels
+/// Draws the engine's draw list at the window's own resolution, straight into the window where it keeps
+/// its picture between frames, else into a canvas the size of the letterboxed frame that is copied into
+/// the window. Each frame the draw list is first turned into quads in design-frame pixels
 /// (<see cref="FrameGeometry"/>): images through their world matrix and the view projection, lit as
 /// paper; texts as glyph quads of the bundled font through the same matrix, so a text on a turning flap
 /// turns with it; particles as small quads that fade with age. A frame whose quads equal the last ones
 /// drawn is not drawn again, unless the window asks for it; of one that differs, only the box round the
 /// quads that changed is drawn again. Everything under an opaque image that
-/// covers the whole frame is left out, and opaque quads are drawn without blending.
+/// covers the whole frame is left out, as is an opaque quad that a later one covers; opaque quads are drawn
+/// without blending.
 /// </summary>
 public sealed unsafe class Renderer : IDisposable
 {
@@ -43,14 +46,22 @@ public sealed unsafe class Renderer : IDisposable
     Letterbox _shownBox;
     Vector2 _shownShake;
     bool _anyShown;
+    Sprite? _shownBackdrop;
+    readonly KeptWindowPicture _kept;
+    readonly RepaintHistory _repaints = new();
+    /// <summary>Where the window keeps nothing between frames: the picture, kept between frames.</summary>
     SDL_Texture* _canvas;
-    (int w, int h) _canvasSize;
-    Vector2 _canvasAt;
+    (int w, int h) _pictureSize;
+    Vector2 _pictureAt;
 
-    /// <summary>A renderer drawing with <paramref name="font"/> (read beforehand; null when it could not be, and texts are left out).</summary>
-    public Renderer(SDL_Renderer* renderer, GameFont? font)
+    /// <summary>
+    /// A renderer drawing into a window that keeps <paramref name="kept"/> between frames, with <paramref name="font"/>
+    /// (read beforehand; null when it could not be, and texts are left out).
+    /// </summary>
+    public Renderer(SDL_Renderer* renderer, KeptWindowPicture kept, GameFont? font)
     {
         _renderer = renderer;
+        _kept = kept;
         _textures = new TextureCache(renderer);
         if (font is not null && !font.Attach(renderer)) font.Dispose();
         else _font = font;
@@ -65,48 +76,94 @@ public sealed unsafe class Renderer : IDisposable
 
     /// <summary>
     /// Shows the frame in the window, unless it equals the frame last shown in the same place and
-    /// <paramref name="mustRedraw"/> (window exposed or resized) is false. The picture is kept in a
-    /// canvas of the letterboxed size: only the part of it that changed since the last frame is drawn
-    /// again, then the canvas is copied into the window, shifted by the shake.
+    /// <paramref name="mustRedraw"/> (window exposed or resized) is false. Only the part of the frame that
+    /// changed is drawn again: straight into the window where the window keeps its picture between frames,
+    /// else into a canvas of the letterboxed size that is then copied whole into the window. With
+    /// <paramref name="check"/>, every frame is drawn, compared with a full redraw of itself before it is
+    /// shown, and shown as redrawn.
     /// </summary>
-    public void Draw(DrawList list, SceneManager scenes, Letterbox box, bool mustRedraw)
+    public void Draw(DrawList list, SceneManager scenes, Letterbox box, bool mustRedraw, RedrawCheck? check = null)
     {
         _textures.FitTo(box.Scale);
         _textures.Sweep(scenes);
         RecordFrame(list, _frame);
         var shake = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
-        bool fresh = PrepareCanvas(box) || mustRedraw || !_anyShown || box != _shownBox;
-        PixelBox? changed = fresh ? null : _frame.ChangedBox(_shown);
-        if (changed is { IsEmpty: true } && shake == _shownShake) return;
-
-        if (changed is not { IsEmpty: true })
+        if (!DrawChanges(box, shake, mustRedraw, force: check is not null, out var drawn)) return;
+        if (check is not null)
         {
-            SDL_SetRenderTarget(_renderer, _canvas);
-            Submit(_frame, CanvasScale, Vector2.Zero, changed ?? PixelBox.WholeFrame);
+            var kept = RedrawCheck.ReadWindow(_renderer);
+            DrawChanges(box, shake, mustRedraw: true, force: true, out drawn);
+            check.Compare(kept, RedrawCheck.ReadWindow(_renderer));
         }
-        SDL_SetRenderTarget(_renderer, null);
-        SDL_SetRenderClipRect(_renderer, null);
-        int windowW, windowH;
-        SDL_GetCurrentRenderOutputSize(_renderer, &windowW, &windowH);
-        var at = new SDL_FRect { x = _canvasAt.X + MathF.Round(shake.X), y = _canvasAt.Y + MathF.Round(shake.Y), w = _canvasSize.w, h = _canvasSize.h };
-        // The scenery covers the window round the frame's place, so bars are wanted only where the shaking picture leaves that place bare.
-        if (_scenery.Draw(_backdrop, _canvasAt, new Vector2(_canvasSize.w, _canvasSize.h), (windowW, windowH)))
-            FillAround(at, _canvasAt, _canvasSize.w, _canvasSize.h);
-        else
-            FillAround(at, Vector2.Zero, windowW, windowH);
-        SDL_RenderTexture(_renderer, _canvas, null, &at);
         SDL_RenderPresent(_renderer);
         FramesDrawn++;
+        _repaints.Presented(drawn);
         (_frame, _shown) = (_shown, _frame);
         _shownBox = box;
         _shownShake = shake;
+        _shownBackdrop = _backdrop;
         _anyShown = true;
         _textures.CompactAfterLoading();
     }
 
     /// <summary>
+    /// Brings the window's back buffer to the frame just recorded, drawing as little as it can; false when
+    /// nothing needs drawing (unless <paramref name="force"/>). <paramref name="drawn"/> is the part of the
+    /// frame drawn into the window, null for all of it.
+    /// </summary>
+    bool DrawChanges(Letterbox box, Vector2 shake, bool mustRedraw, bool force, out PixelBox? drawn)
+    {
+        bool placed = PlacePicture(box);
+        bool fresh = placed || mustRedraw || !_anyShown || box != _shownBox;
+        var at = new Vector2(_pictureAt.X + MathF.Round(shake.X), _pictureAt.Y + MathF.Round(shake.Y));
+        SDL_SetRenderTarget(_renderer, null);
+        if (_kept.Kind != KeptPicture.None)
+        {
+            // The window holds an older frame: when the picture moved, or the scenery round it changed, all of it is stale.
+            if (shake != _shownShake || !ReferenceEquals(_backdrop, _shownBackdrop)) fresh = true;
+            var changed = fresh ? PixelBox.WholeFrame : _frame.ChangedBox(_shown);
+            drawn = null;
+            if (changed.IsEmpty && !force) return false;
+            var repaint = fresh ? null : _repaints.ToRepaint(_kept.Age(), changed);
+            if (repaint is null) DrawSurroundings(at);
+            Submit(_frame, PictureScale, at, repaint ?? PixelBox.WholeFrame);
+            drawn = repaint;
+            return true;
+        }
+
+        PixelBox? canvasChange = fresh ? null : _frame.ChangedBox(_shown);
+        drawn = null;
+        if (canvasChange is { IsEmpty: true } && shake == _shownShake && !force) return false;
+        if (canvasChange is not { IsEmpty: true })
+        {
+            SDL_SetRenderTarget(_renderer, _canvas);
+            Submit(_frame, PictureScale, Vector2.Zero, canvasChange ?? PixelBox.WholeFrame);
+            SDL_SetRenderTarget(_renderer, null);
+        }
+        DrawSurroundings(at);
+        var rect = new SDL_FRect { x = at.X, y = at.Y, w = _pictureSize.w, h = _pictureSize.h };
+        SDL_RenderTexture(_renderer, _canvas, null, &rect);
+        return true;
+    }
+
+    /// <summary>The window round the picture drawn at <paramref name="at"/>: the side scenery, and bars where that leaves the window bare.</summary>
+    void DrawSurroundings(Vector2 at)
+    {
+        SDL_SetRenderClipRect(_renderer, null);
+        int windowW, windowH;
+        SDL_GetCurrentRenderOutputSize(_renderer, &windowW, &windowH);
+        var picture = new SDL_FRect { x = at.X, y = at.Y, w = _pictureSize.w, h = _pictureSize.h };
+        var size = new Vector2(_pictureSize.w, _pictureSize.h);
+        // The scenery covers the window round the frame's place, so bars are wanted only where the shaking picture leaves that place bare.
+        if (_scenery.Draw(_backdrop, _pictureAt, size, (windowW, windowH)))
+            FillAround(picture, _pictureAt, _pictureSize.w, _pictureSize.h);
+        else
+            FillAround(picture, Vector2.Zero, windowW, windowH);
+    }
+
+    /// <summary>
     /// Gives the part of the window at <paramref name="areaAt"/> of <paramref name="areaW"/> x <paramref name="areaH"/>
-    /// that <paramref name="picture"/> leaves uncovered the bars' colour. The canvas covers the rest
+    /// that <paramref name="picture"/> leaves uncovered the bars' colour. The picture covers the rest
     /// opaquely, so clearing the whole window first would only write most of its pixels twice, which
     /// software GL pays for on every frame it shows.
     /// </summary>
@@ -123,22 +180,25 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    /// <summary>Design-frame pixels to canvas pixels: the frame fills the canvas's whole pixels exactly, so no edge is left half drawn.</summary>
-    Vector2 CanvasScale => new(_canvasSize.w / ViewProjection.DesignWidth, _canvasSize.h / ViewProjection.DesignHeight);
+    /// <summary>Design-frame pixels to window pixels: the frame fills the picture's whole pixels exactly, so no edge is left half drawn.</summary>
+    Vector2 PictureScale => new(_pictureSize.w / ViewProjection.DesignWidth, _pictureSize.h / ViewProjection.DesignHeight);
 
-    /// <summary>Makes the canvas the size of the letterboxed frame, in whole pixels; true when it is new (and holds nothing yet).</summary>
-    bool PrepareCanvas(Letterbox box)
+    /// <summary>
+    /// Places the picture in the window, in whole pixels, and where the window keeps nothing between frames,
+    /// makes the canvas its size; true when its size is new (and a canvas holds nothing yet).
+    /// </summary>
+    bool PlacePicture(Letterbox box)
     {
-        int w = Math.Max(1, (int)MathF.Round(ViewProjection.DesignWidth * box.Scale));
-        int h = Math.Max(1, (int)MathF.Round(ViewProjection.DesignHeight * box.Scale));
-        _canvasAt = new Vector2(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y));
-        if (_canvas is not null && (w, h) == _canvasSize) return false;
+        var (w, h) = box.PictureSize;
+        _pictureAt = new Vector2(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y));
+        if ((w, h) == _pictureSize) return false;
+        _pictureSize = (w, h);
+        if (_kept.Kind != KeptPicture.None) return true;
         if (_canvas is not null) SDL_DestroyTexture(_canvas);
         _canvas = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
-        if (_canvas is null) throw new Platform.WindowException("SDL could not make a canvas for the window: " + SDL_GetError());
+        if (_canvas is null) throw new WindowException("SDL could not make a canvas for the window: " + SDL_GetError());
         SDL_SetTextureScaleMode(_canvas, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         SDL_SetTextureBlendMode(_canvas, (SDL_BlendMode)SDL_BLENDMODE_NONE);
-        _canvasSize = (w, h);
         return true;
     }
 
@@ -195,11 +255,14 @@ public sealed unsafe class Renderer : IDisposable
             _placed[i] = v;
         }
         PixelBox? clip = null;
+        var runs = frame.Runs;
         fixed (SDL_Vertex* vertices = _placed)
-            foreach (var run in frame.Runs)
+            for (int r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 var box = run.Clip.Intersect(area);
-                if (box.IsEmpty) continue;
+                // Outside the part drawn again, a run would only be clipped away, at the cost of a draw call.
+                if (box.IsEmpty || !frame.RunReaches(r, box)) continue;
                 if (clip != box)
                 {
                     clip = box;
@@ -237,11 +300,12 @@ public sealed unsafe class Renderer : IDisposable
         return _indices;
     }
 
-    /// <summary>Turns the draw list into quads; once more if new glyphs made the font's atlas grow meanwhile.</summary>
+    /// <summary>Turns the draw list into quads (once more if new glyphs made the font's atlas grow meanwhile), without those drawn over whole.</summary>
     void RecordFrame(DrawList list, FrameGeometry frame)
     {
         Record(list, frame);
         if (_font?.Commit() == true) Record(list, frame);
+        frame.DropHidden();
     }
 
     /// <summary>Turns the draw list into quads, starting again at the last opaque image that covers the whole frame.</summary>

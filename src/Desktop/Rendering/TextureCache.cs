@@ -19,7 +19,8 @@ public readonly unsafe record struct TextureRef(nint Handle, bool Opaque)
 /// so they are sampled near one texel per pixel (smooth, and a quarter of the memory); textures are
 /// sampled linearly for the rest.
 /// Whether a picture has any transparent pixel is noted at load, so opaque art skips blending. When the
-/// set of loaded scenes changes, textures no loaded scene refers to are freed. A sprite whose picture
+/// set of loaded scenes changes, or objects were destroyed (a level object goes when the next level comes),
+/// textures no loaded scene refers to any more are freed. A sprite whose picture
 /// cannot be loaded is reported once and drawn as a plain quad of its colour.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
@@ -37,6 +38,7 @@ public sealed unsafe class TextureCache : IDisposable
     readonly List<Image> _images = new();
     readonly List<ParticleSystem> _particles = new();
     readonly Dictionary<Sprite, Texels> _ahead = new(ReferenceEqualityComparer.Instance);
+    int _destroyedSeen;
 
     public TextureCache(SDL_Renderer* renderer) => _renderer = renderer;
 
@@ -182,12 +184,15 @@ public sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    /// <summary>Once a frame: when scenes were loaded or unloaded, frees the textures no loaded scene refers to.</summary>
+    /// <summary>Once a frame: when scenes were loaded or unloaded or objects destroyed, frees the textures no loaded scene refers to.</summary>
     public void Sweep(SceneManager scenes)
     {
-        if (!ScenesChanged(scenes.Loaded)) return;
+        bool destroyed = scenes.ObjectsDestroyed != _destroyedSeen;
+        _destroyedSeen = scenes.ObjectsDestroyed;
+        if (!ScenesChanged(scenes.Loaded) && !destroyed) return;
         _inUse.Clear();
         SpritesOf(scenes.Loaded, _inUse, _images, _particles);
+        int freed = 0;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var entry = _entries[i];
@@ -195,9 +200,11 @@ public sealed unsafe class TextureCache : IDisposable
             SDL_DestroyTexture(entry.Texture.Texture);
             entry.Sprite.RendererData = null;
             _entries.RemoveAt(i);
+            freed++;
         }
         foreach (var sprite in _ahead.Keys.Where(s => !_inUse.Contains(s)).ToList())
-            if (_ahead.Remove(sprite, out var texels)) texels.Dispose();
+            if (_ahead.Remove(sprite, out var texels)) { texels.Dispose(); freed++; }
+        if (freed > 0) Platform.NativeHeap.GiveBackFreed();
     }
 
     /// <summary>Adds to <paramref name="sprites"/> every sprite the scenes' images and particles name.</summary>

@@ -45,8 +45,11 @@ public static class CommandLine
           --screenshot FILE       save the last frame as a PNG on exit
           --click X,Y@FRAME       click at design point (X, Y) (origin at the centre, y up) on FRAME; repeatable
           --toast TEXT@FRAME      show a toast with TEXT on FRAME; repeatable
+          --resize WxH@FRAME      resize the window to W x H on FRAME; repeatable
+          --redraw-check          compare every frame, drawn from what changed, with a full
+                                  redraw of it, and log the result at the end
           --report-first-frame    print "first-frame" to stdout once the first frame is shown,
-                                  and "first-playable" once the game scene is
+                                  and "first-playable" once the game scene is (time and frame)
           --measure-from FRAME    print the CPU time, frames drawn and peak memory from FRAME on, at the end
           --empty-window          open an empty window instead of the game (benchmark baseline)
           --virtual-gamepad       attach a virtual game controller worked by lines on standard input:
@@ -134,6 +137,8 @@ public static class CommandLine
                 case "--no-host": NoValue(); SetHost(o, HostMode.NoHost, name); break;
                 case "--click": o.Clicks.Add(Click(Value())); break;
                 case "--toast": o.Toasts.Add(Toast(Value())); break;
+                case "--resize": o.Resizes.Add(Resize(Value())); break;
+                case "--redraw-check": NoValue(); o.RedrawCheck = true; break;
                 case "--report-first-frame": NoValue(); o.ReportFirstFrame = true; break;
                 case "--measure-from": o.MeasureFrom = Int(name, Value(), 1, int.MaxValue); break;
                 case "--empty-window": NoValue(); o.EmptyWindow = true; break;
@@ -172,6 +177,15 @@ public static class CommandLine
             || !float.IsFinite(x) || !float.IsFinite(y))
             throw new UsageException($"--click needs X,Y@FRAME (e.g. 150,-40@30), not '{text}'");
         return new ScriptedClick(new Vector2(x, y), Int("--click frame", at[1], 1, int.MaxValue));
+    }
+
+    /// <summary>"WxH@FRAME", e.g. "1600x900@200", within the sizes --width and --height take.</summary>
+    static ScriptedResize Resize(string text)
+    {
+        var at = text.Split('@');
+        var size = at[0].Split('x');
+        if (at.Length != 2 || size.Length != 2) throw new UsageException($"--resize needs WxH@FRAME (e.g. 1600x900@200), not '{text}'");
+        return new ScriptedResize(Int("--resize width", size[0], 100, 16384), Int("--resize height", size[1], 100, 16384), Int("--resize frame", at[1], 1, int.MaxValue));
     }
 
     /// <summary>"TEXT@FRAME", e.g. "你好@120"; the text may hold '@' itself, the frame follows the last one.</summary>

@@ -11,6 +11,9 @@ public enum SandboxMode { Off, Straight, Diagonal }
 /// <summary>A mouse click to play back at a given frame, in design-frame coordinates (origin centre, y up).</summary>
 public readonly record struct ScriptedClick(Vector2 Position, int Frame);
 
+/// <summary>A change of the window's size (in screen coordinates) at a given frame.</summary>
+public readonly record struct ScriptedResize(int Width, int Height, int Frame);
+
 /// <summary>A toast to show at a given frame.</summary>
 public readonly record struct ScriptedToast(string Text, int Frame);
 
@@ -44,6 +47,9 @@ public sealed class DesktopOptions
     public HostMode Host { get; set; }
     public List<ScriptedClick> Clicks { get; } = new();
     public List<ScriptedToast> Toasts { get; } = new();
+    public List<ScriptedResize> Resizes { get; } = new();
+    /// <summary>Compare every frame drawn from its changes with a full redraw of it, and log the result at the end.</summary>
+    public bool RedrawCheck { get; set; }
     /// <summary>Print a line to stdout once the first frame is on screen (start-up measurement).</summary>
     public bool ReportFirstFrame { get; set; }
     /// <summary>Frame from which the frame cost is measured and printed at the end (the frame benchmark).</summary>

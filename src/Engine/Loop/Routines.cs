@@ -84,7 +84,20 @@ internal sealed class RoutineRunner
         _ => true,
     };
 
+    /// <summary>
+    /// Runs a routine to its next wait. When that ends it, a routine waiting on it goes on at once, in the
+    /// same frame, as it would had the two been one routine: a routine that waits on several others in turn
+    /// loses no frame between them.
+    /// </summary>
     void Advance(Routine r)
+    {
+        Resume(r);
+        if (!r.IsDone) return;
+        for (int i = 0; i < _running.Count; i++)
+            if (!_running[i].IsDone && ReferenceEquals(_running[i].Waiting, r)) Advance(_running[i]);
+    }
+
+    void Resume(Routine r)
     {
         r.LastFrame = _clock.FrameCount;
         while (true)

@@ -155,9 +155,13 @@ internal sealed class Lifecycle
         _pendingDestroy.Clear();
     }
 
+    /// <summary>Objects destroyed so far, each with its children.</summary>
+    internal int TreesDestroyed { get; private set; }
+
     internal void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        TreesDestroyed++;
         if (obj.activeInHierarchy) Deactivate(obj);
         obj.SetParentForDestroy();
         DestroyTree(obj);

@@ -29,6 +29,12 @@ public sealed class SceneManager
     /// <summary>Loaded scenes in draw order: the active one first, the persistent one last.</summary>
     public IReadOnlyList<Scene> Loaded => _loaded;
 
+    /// <summary>
+    /// How many objects (each with its children) have been destroyed so far: when it moves, whatever the
+    /// destroyed objects alone used (a level's pictures) may be let go.
+    /// </summary>
+    public int ObjectsDestroyed => _runtime.Lifecycle.TreesDestroyed;
+
     public void Register(string sceneName, Action<Scene> build) => _builders[sceneName] = build;
 
     public bool IsRegistered(string sceneName) => _builders.ContainsKey(sceneName);

@@ -278,20 +278,25 @@ public sealed class DesktopHostTests : IDisposable
         Assert.All(lines, l => Assert.True(DateTimeOffset.TryParse((string)l["time"]!, out _)));
     }
 
+    /// <summary>
+    /// The game's vibration reaches the picture through the host, from the frame the host takes the call in:
+    /// the win's 20 ms pulse nudges it for two frames at 60 a second, and then it is still.
+    /// </summary>
     [Fact]
-    public void VibrationShakesTheContentBriefly()
+    public void VibrationNudgesTheContentForAsLongAsThePulse()
     {
         Assert.Equal(System.Numerics.Vector2.Zero, _game.Host.ShakeOffset);
         GameVibrator(20);
         _game.Settle(1);
-        var offsets = new List<float>();
-        for (int i = 0; i < 30; i++)
+        var offsets = new List<float> { _game.Host.ShakeOffset.Length() };
+        for (int i = 0; i < 10; i++)
         {
             _game.Runtime.Step();
             offsets.Add(_game.Host.ShakeOffset.Length());
         }
-        Assert.True(offsets.Take(5).Max() > 3, "the shake is visible at first");
-        Assert.Equal(0f, offsets[^1]); // and over within half a second
+        Assert.Equal(2, offsets.Count(o => o > 0));
+        Assert.InRange(offsets[0], 3f, 5f);
+        Assert.All(offsets.Skip(2), o => Assert.Equal(0f, o));
     }
 
     [Fact]

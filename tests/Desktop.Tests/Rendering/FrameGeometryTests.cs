@@ -46,6 +46,42 @@ public sealed class FrameGeometryTests
         Assert.Equal(16, f.Vertices.Length);
     }
 
+    /// <summary>A 100-pixel backing at (0, 0), then what is laid over it; whether the backing is still drawn.</summary>
+    [Theory]
+    [InlineData(-10, -10, 120, "opaque", true, false)] // covered whole
+    [InlineData(0, 0, 100, "opaque", true, false)] // edge on edge: still covered
+    [InlineData(10, 10, 120, "opaque", true, true)] // a strip of it shows
+    [InlineData(-10, -10, 120, "see-through", true, true)] // shows through
+    [InlineData(-10, -10, 120, "opaque", false, true)] // the cover is clipped to a smaller box
+    public void AnOpaqueQuadCoveredWholeByALaterOneIsLeftOut(float x, float y, float size, string cover, bool wholeClip, bool backingDrawn)
+    {
+        var f = new FrameGeometry();
+        Square(f, Opaque, 0, 0, 100, Solid);
+        Square(f, Clear, 300, 300, 10, Solid); // between the two: the runs are kept in order
+        var clip = wholeClip ? PixelBox.WholeFrame : new PixelBox(0, 0, 50, 50);
+        f.AddQuad(cover == "opaque" ? Opaque : Clear, clip, new(x, y), new(x, y + size), new(x + size, y + size), new(x + size, y), Uv, Solid);
+        f.DropHidden();
+        Assert.Equal(backingDrawn ? 12 : 8, f.Vertices.Length);
+        Assert.Equal(backingDrawn, f.Vertices[0].position is { x: 0, y: 0 });
+        Assert.Equal(f.Vertices.Length / 4, f.Runs.Sum(r => r.QuadCount));
+        Assert.True(f.RunReaches(f.Runs.Count - 1, new PixelBox((int)x + 1, (int)y + 1, 2, 2)), "the cover's run still knows where it lies");
+    }
+
+    [Theory]
+    [InlineData(505, 5, 20, 20, true)] // over the second square
+    [InlineData(-30, -30, 30, 30, true)] // the pixel next to the first: filtering may reach it
+    [InlineData(0, 100, 600, 50, false)] // below both
+    [InlineData(0, 295, 20, 20, false)] // where the faded square would have been
+    public void AFadedQuadIsLeftOutAndARunReachesOnlyTheBoxRoundItsQuads(int x, int y, int w, int h, bool reaches)
+    {
+        var f = new FrameGeometry();
+        Square(f, Opaque, 0, 0, 10, Solid);
+        Square(f, Opaque, 500, 0, 10, Solid);
+        Square(f, Opaque, 0, 300, 10, new SDL_FColor { r = 1, g = 1, b = 1, a = 0 });
+        Assert.Equal((1, 8), (f.Runs.Count, f.Vertices.Length));
+        Assert.Equal(reaches, f.RunReaches(0, new PixelBox(x, y, w, h)));
+    }
+
     [Theory]
     [InlineData(0, 0, 1080, 1920, true)]
     [InlineData(-10, -10, 1100, 1940, true)]

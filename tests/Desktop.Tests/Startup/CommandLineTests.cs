@@ -27,6 +27,7 @@ public sealed class CommandLineTests
             "--screenshot", "shot.png", "--level", "12", "--debug", "--sandbox=diagonal", "--no-host",
             "--click", "150,-40.5@30", "--click=0,0@31", "--report-first-frame", "--toast", "a@b@40", "--lang", "en",
             "--ads", "stand-in",
+            "--resize", "1600x900@200", "--redraw-check",
         ]);
         Assert.Equal("en", o.Language);
         Assert.Equal("stand-in", o.Ads);
@@ -40,6 +41,8 @@ public sealed class CommandLineTests
         Assert.Equal(HostMode.NoHost, o.Host);
         Assert.Equal([new ScriptedClick(new Vector2(150, -40.5f), 30), new ScriptedClick(Vector2.Zero, 31)], o.Clicks);
         Assert.Equal([new ScriptedToast("a@b", 40)], o.Toasts);
+        Assert.Equal([new ScriptedResize(1600, 900, 200)], o.Resizes);
+        Assert.True(o.RedrawCheck);
     }
 
     [Theory]
@@ -68,6 +71,11 @@ public sealed class CommandLineTests
     [InlineData("--toast 你好", "--toast needs TEXT@FRAME")]
     [InlineData("--toast @5", "--toast needs TEXT@FRAME")]
     [InlineData("--toast 你好@0", "--toast frame must be between 1 and")]
+    [InlineData("--resize 1600x900", "--resize needs WxH@FRAME")]
+    [InlineData("--resize 1600*900@5", "--resize needs WxH@FRAME")]
+    [InlineData("--resize 99999x900@5", "--resize width must be between 100 and 16384")]
+    [InlineData("--resize 1600x900@0", "--resize frame must be between 1 and")]
+    [InlineData("--redraw-check=yes", "--redraw-check takes no value")]
     [InlineData("--editor --no-host", "--no-host cannot be combined with --editor")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--lang fr", "--lang must be one of zh, en, not 'fr'")]

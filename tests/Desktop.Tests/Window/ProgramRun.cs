@@ -72,9 +72,16 @@ public static class ProgramRun
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (ProgramRun.XvfbRun is null && Environment.GetEnvironmentVariable("CI") != "true")
-            Skip = "xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened";
-    }
+    public WindowFactAttribute() => Skip = WhyNoWindow;
+
+    /// <summary>Why no window can be opened here; null where one can (or must: in CI).</summary>
+    public static string? WhyNoWindow => ProgramRun.XvfbRun is null && Environment.GetEnvironmentVariable("CI") != "true"
+        ? "xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened"
+        : null;
+}
+
+/// <summary>A table of window cases: skipped, like <see cref="WindowFactAttribute"/>, where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.WhyNoWindow;
 }

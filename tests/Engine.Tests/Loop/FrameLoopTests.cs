@@ -77,6 +77,43 @@ public class FrameLoopTests
         Assert.Equal(new[] { "start0", "gate3", "inner3", "inner3", "done4" }, log);
     }
 
+    /// <summary>
+    /// A routine that waits on routines it starts goes on in the frame the one it waits on ends, wherever that
+    /// one ended (at the end of a frame, or in the frame's pass), so a chain of them loses no frame; one that
+    /// is over before it is waited on is seen the next frame.
+    /// </summary>
+    [Fact]
+    public void A_routine_waiting_on_another_goes_on_in_the_frame_that_one_ends()
+    {
+        var rt = new Runtime();
+        var log = new List<string>();
+
+        IEnumerator<object?> Steps(string name, int count, object? wait)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                log.Add(name + Time.frameCount);
+                yield return wait;
+            }
+        }
+
+        IEnumerator<object?> Outer()
+        {
+            yield return rt.StartRoutine(Steps("bar", 2, WaitForEndOfFrame.Instance));
+            log.Add("after-bar" + Time.frameCount);
+            yield return rt.StartRoutine(Steps("tick", 2, null));
+            log.Add("after-tick" + Time.frameCount);
+            yield return rt.StartRoutine(Steps("none", 0, null));
+            log.Add("after-none" + Time.frameCount);
+        }
+
+        rt.Step();
+        rt.StartRoutine(Outer());
+        rt.StepFrames(6);
+        // The end of frame 1 is still frame 1 to the clock; the bar ends at the end of frame 2, and the ticks, in frame 4.
+        Assert.Equal(new[] { "bar1", "bar1", "after-bar2", "tick2", "tick3", "after-tick4", "after-none5" }, log);
+    }
+
     [Fact]
     public void A_routine_waiting_for_every_end_of_frame_moves_once_per_frame()
     {

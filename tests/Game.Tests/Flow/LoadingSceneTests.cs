@@ -79,9 +79,10 @@ public sealed class LoadingSceneTests : IDisposable
             if (SceneName == "LoadingScene") frames.Add((FillX, bar.targetProgress, SceneName));
         }
 
-        // At 0.45 the target is 45: five steps to 50, one a frame; then, from 0.9, on to 100.
-        Assert.Equal(new[] { -450f, -400f, -350f, -300f, -250f, -200f, -150f, -100f, -50f, 0f, 0f }, frames.Select(f => f.x));
-        Assert.Equal(new[] { 45, 45, 45, 45, 45, 100, 100, 100, 100, 100, 100 }, frames.Select(f => f.target));
+        // At 0.45 the target is 45: five steps to 50, one a frame; then, from 0.9, on to 100. The frame with the
+        // full bar is the loading scene's last: the game scene comes in the next.
+        Assert.Equal(new[] { -450f, -400f, -350f, -300f, -250f, -200f, -150f, -100f, -50f, 0f }, frames.Select(f => f.x));
+        Assert.Equal(new[] { 45, 45, 45, 45, 45, 100, 100, 100, 100, 100 }, frames.Select(f => f.target));
         Assert.Equal(Steps(-450, -400, -350, -300, -250, -200, -150, -100, -50, 0), BarLog);
 
         // Switched only with the bar full; the bridge came along and the game runs.
