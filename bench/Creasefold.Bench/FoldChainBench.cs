@@ -27,7 +27,7 @@ public static class FoldChainBench
         rt.Scenes.ActiveScene.Add(sound);
         var canvas = rt.Scenes.ActiveScene.Add(new SceneObject("Canvas"));
         canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(1080, 1920);
-        var level = SceneObject.Instantiate(LevelObjectBuilder.BuildResource(SandboxScene.Edge), canvas);
+        var level = SceneObject.Instantiate(LevelDescriptions.BuildResource(SandboxScene.Edge), canvas);
         var engine = level.GetComponent<GameBase>()!;
         rt.Step();
 

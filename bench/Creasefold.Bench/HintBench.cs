@@ -20,8 +20,8 @@ public static class HintBench
     {
         var rt = new Runtime();
         var stage = new LevelStage(rt.Scenes.ActiveScene, 9);
-        LevelObjectBuilder.RegisterAll();
-        var level = SceneObject.Instantiate(LevelObjectBuilder.LoadTemplate(Level) ?? throw new InvalidOperationException($"no {Level}"), stage.Canvas);
+        LevelDescriptions.RegisterAll();
+        var level = SceneObject.Instantiate(LevelDescriptions.LoadTemplate(Level) ?? throw new InvalidOperationException($"no {Level}"), stage.Canvas);
         var engine = level.GetComponent<GameBase>()!;
         rt.Step();
 

@@ -9,6 +9,8 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["hint"] = _ => HintBench.Run(),
 };
 
+GameDescriptionParts.Register();
+
 if (args.Length < 1 || !benches.TryGetValue(args[0], out var bench))
 {
     Console.Error.WriteLine($"usage: Creasefold.Bench <{string.Join('|', benches.Keys)}> [arguments]");

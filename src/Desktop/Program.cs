@@ -45,6 +45,7 @@ using var logs = LogSinks.Install(dirs.State, Console.Error);
 Application.dataPath = dirs.Config;
 Application.isDebugBuild = options.Debug;
 SystemBrowser.Install();
+GameDescriptionParts.Register();
 
 try
 {

@@ -104,7 +104,7 @@ public sealed class GameScene : Behaviour
             return $"has no usable \"level\" (a whole number, or up to {MAX_NAME_LENGTH} letters, digits, '_' or '-')";
         var name = string.Format(LEVEL_OBJECT, realLevel);
         SceneObject? template;
-        try { template = LevelObjectBuilder.LoadTemplate(name); }
+        try { template = LevelDescriptions.LoadTemplate(name); }
         catch (InvalidDataException e) { return $"names the level object \"{name}\", which cannot be built: {LogText.OneLine(e.Message, MAX_REASON_LENGTH)}"; }
         if (template is null) return $"names the level object \"{name}\", which does not exist";
         var copy = SceneObject.Instantiate(template, gameObject);
@@ -155,7 +155,7 @@ public sealed class GameScene : Behaviour
         else if (node is JsonArray { Count: > 0 } list) return list;
         else problem = node is JsonArray ? "the list holds no level entries" : "the text is not a JSON array of level entries";
 
-        var fallback = new JsonArray(LevelObjectBuilder.DescribedLevelNumbers().Select(n => (JsonNode)new JsonObject { ["level"] = n }).ToArray());
+        var fallback = new JsonArray(LevelDescriptions.DescribedLevelNumbers().Select(n => (JsonNode)new JsonObject { ["level"] = n }).ToArray());
         _listFromLevelObjects = true;
         Log.Error(fallback.Count > 0
             ? $"\"{LEVEL_LIST}\": {problem}; playing the {fallback.Count} level objects in number order"

@@ -73,13 +73,13 @@ public static class GameSceneContent
         var text = Resources.LoadText(description);
         try
         {
-            return LevelObjectBuilder.Build(text ?? throw new FileNotFoundException($"No description \"{description}\" under {Resources.Root}"), description);
+            return DescriptionBuilder.Build(text ?? throw new FileNotFoundException($"No description \"{description}\" under {Resources.Root}"), description);
         }
         catch (Exception e) when ((e is InvalidDataException or FileNotFoundException)
                                   && BuiltInCopy.Text(typeof(GameSceneContent).Assembly, description + ".json") is { } own && own != text)
         {
             Log.Error($"{LogText.OneLine(e.Message, MaxReasonLength)}; the program's own copy of \"{description}\" is used");
-            return LevelObjectBuilder.Build(own, description);
+            return DescriptionBuilder.Build(own, description);
         }
     }
 }

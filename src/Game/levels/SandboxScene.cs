@@ -40,7 +40,7 @@ public static class SandboxScene
         backdrop.AddComponent<Image>().color = Backdrop;
         scene.Add(canvas);
 
-        var template = LevelObjectBuilder.LoadTemplate(level)
+        var template = LevelDescriptions.LoadTemplate(level)
             ?? throw new InvalidOperationException($"No level description for the sandbox \"{level}\"");
         SceneObject.Instantiate(template, canvas);
     }

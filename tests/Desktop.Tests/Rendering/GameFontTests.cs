@@ -31,7 +31,7 @@ public sealed class GameFontTests
         var texts = new List<string>();
         foreach (var file in Directory.GetFiles(RepoFiles.PathOf("assets/scenes"), "*.json").Concat(Directory.GetFiles(RepoFiles.PathOf("assets/templates"), "*.json")))
         {
-            var screen = LevelObjectBuilder.Build(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
+            var screen = DescriptionBuilder.Build(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
             texts.AddRange(screen.GetComponentsInChildren<Text>().Select(t => t.text));
         }
         Assert.Contains("主题商店", texts);

@@ -137,7 +137,7 @@ public class LevelLoadingTests
         var error = Assert.Single(game.State.Errors);
         Assert.StartsWith("\"paper_fold_level\": ", error);
         Assert.Contains(problem, error);
-        Assert.EndsWith($"; playing the {LevelObjectBuilder.DescribedLevelNumbers().Count} level objects in number order", error);
+        Assert.EndsWith($"; playing the {LevelDescriptions.DescribedLevelNumbers().Count} level objects in number order", error);
         Assert.Equal("Level2", Assert.Single(game.LevelObjects).name);
         Assert.Equal(2, game.Scene.currentLevel);
         Assert.Equal("关卡 2", game.TextOf("TopProgress/Normal/Image/LevelCurrText"));
@@ -151,7 +151,7 @@ public class LevelLoadingTests
     [InlineData("""[ { "level": "Bare" } ]""", "entry 1 names the level object \"LevelBare\", which has no level handler")]
     public void An_entry_that_names_no_playable_level_object_is_one_error_and_no_level_is_on_screen(string list, string problem)
     {
-        Resources.RegisterTemplate("LevelBroken", () => LevelObjectBuilder.Build("""{ "root": { "name": "LevelBroken", "oops": 1 } }""", "LevelBroken"));
+        Resources.RegisterTemplate("LevelBroken", () => DescriptionBuilder.Build("""{ "root": { "name": "LevelBroken", "oops": 1 } }""", "LevelBroken"));
         Resources.RegisterTemplate("LevelBare", () => new SceneObject("LevelBare"));
         using var game = TestGame.Started(levelList: list);
         game.Frames(10);

@@ -21,7 +21,7 @@ public class SceneDescriptionTests
     [Fact]
     public void A_button_is_bound_to_a_public_operation_by_name_and_each_copy_to_its_own_target()
     {
-        var template = LevelObjectBuilder.Build(Screen("""
+        var template = DescriptionBuilder.Build(Screen("""
             { "name": "Button", "image": { "raycast": true },
               "components": [ { "class": "Button", "onClick": { "target": "Counter", "method": "Count" } } ] }
             """), "test");
@@ -41,7 +41,7 @@ public class SceneDescriptionTests
     [InlineData("\"Counter/Count\"", "\"onClick\" must be { \"target\": ..., \"method\": ... }")]
     public void A_binding_to_nothing_callable_is_refused_naming_the_control(string binding, string message)
     {
-        var e = Assert.Throws<InvalidDataException>(() => LevelObjectBuilder.Build(Screen($$"""
+        var e = Assert.Throws<InvalidDataException>(() => DescriptionBuilder.Build(Screen($$"""
             { "name": "Button", "components": [ { "class": "Button", "onClick": {{binding}} } ] }
             """), "test"));
         Assert.Contains("Screen/Button: ", e.Message);
@@ -56,7 +56,7 @@ public class SceneDescriptionTests
         Log.MessageReceived += Record;
         try
         {
-            var screen = LevelObjectBuilder.Build(Screen("""
+            var screen = DescriptionBuilder.Build(Screen("""
                 { "name": "Sound", "components": [ { "class": "AudioSource", "clip": "sounds/fold" } ] },
                 { "name": "Silent", "components": [ { "class": "AudioSource", "clip": "sounds/no_such_sound" } ] },
                 { "name": "Sparks", "components": [ { "class": "ParticleSystem", "sprite": "levels/shapes/half_top_left" } ] },

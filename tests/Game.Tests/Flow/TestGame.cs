@@ -76,7 +76,7 @@ sealed class TestGame : IDisposable
         handler["class"] = typeof(ScriptedHandler).AssemblyQualifiedName;
         handler["target"] = new JsonArray(WinningFlap.ToString());
         string json = document.ToJsonString();
-        Resources.RegisterTemplate("Level" + name, () => LevelObjectBuilder.Build(json, "Level" + name));
+        Resources.RegisterTemplate("Level" + name, () => DescriptionBuilder.Build(json, "Level" + name));
     }
 
     /// <summary>Puts in the text of a resource; with none, the resource is missing.</summary>

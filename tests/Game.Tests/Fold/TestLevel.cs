@@ -26,7 +26,7 @@ sealed class TestLevel : IDisposable
         Sound = stage.Sound;
         Scene = stage.Scene;
         Creasefold.Engine.Log.MessageReceived += Record;
-        Root = SceneObject.Instantiate(LevelObjectBuilder.Build(json, name), stage.Canvas);
+        Root = SceneObject.Instantiate(DescriptionBuilder.Build(json, name), stage.Canvas);
         Engine = Root.GetComponent<GameBase>()!;
     }
 
@@ -55,7 +55,7 @@ sealed class TestLevel : IDisposable
     public ScriptedHandler Handler => (ScriptedHandler)Engine;
 
     public static JsonObject Description(string name) =>
-        JsonNode.Parse(File.ReadAllText(Path.Combine(Resources.Root, LevelObjectBuilder.Folder, name + ".json")),
+        JsonNode.Parse(File.ReadAllText(Path.Combine(Resources.Root, LevelDescriptions.Folder, name + ".json")),
             documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
 
     // ---- editing descriptions ----------------------------------------------------------------

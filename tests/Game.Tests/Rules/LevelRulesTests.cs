@@ -120,7 +120,7 @@ public class LevelRulesTests
         document["root"]!["name"] = "LevelBadRules";
         Describe(document, """{ "flaps": ["T", "D", "L", "R"], "overlaps": { "T": ["DR"] }, "win": { "any": true } }""");
         string json = document.ToJsonString();
-        Resources.RegisterTemplate("LevelBadRules", () => LevelObjectBuilder.Build(json, "LevelBadRules"));
+        Resources.RegisterTemplate("LevelBadRules", () => DescriptionBuilder.Build(json, "LevelBadRules"));
 
         using var game = TestGame.Started(levelList: """[ { "level": "BadRules" }, { "level": "F2" } ]""");
 

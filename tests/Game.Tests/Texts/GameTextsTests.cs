@@ -104,14 +104,14 @@ public sealed class GameTextsTests : IDisposable
         const string screen = """{ "root": { "name": "Card", "children": [ { "name": "Title", "components": [ { "class": "Text", "textKey": "store_titel" } ] } ] } }""";
         var errors = ErrorsWhile(() =>
         {
-            var built = LevelObjectBuilder.Build(screen, "scenes/Test");
+            var built = DescriptionBuilder.Build(screen, "scenes/Test");
             Assert.Equal("store_titel", built.Find("Title")!.GetComponent<Text>()!.text);
-            LevelObjectBuilder.Build(screen, "scenes/Test");
+            DescriptionBuilder.Build(screen, "scenes/Test");
         });
         Assert.Contains("Card/Title", Assert.Single(errors));
         Assert.Contains("store_titel", errors[0]);
 
-        var fixedScreen = LevelObjectBuilder.Build(screen.Replace("store_titel", "store_title"), "scenes/Test");
+        var fixedScreen = DescriptionBuilder.Build(screen.Replace("store_titel", "store_title"), "scenes/Test");
         Assert.Equal("主题商店", fixedScreen.Find("Title")!.GetComponent<Text>()!.text);
     }
 
@@ -244,7 +244,7 @@ public sealed class GameTextsTests : IDisposable
     [Fact]
     public void The_check_catches_a_text_put_in_by_code()
     {
-        var screen = LevelObjectBuilder.Build("""{ "root": { "name": "A", "components": [ { "class": "Text", "text": "关卡 12" } ], "children": [ { "name": "B", "components": [ { "class": "Text", "text": "第2关" } ] } ] } }""", "t");
+        var screen = DescriptionBuilder.Build("""{ "root": { "name": "A", "components": [ { "class": "Text", "text": "关卡 12" } ], "children": [ { "name": "B", "components": [ { "class": "Text", "text": "第2关" } ] } ] } }""", "t");
         Assert.Equal(new[] { "第2关" }, TableTexts.Foreign(new[] { screen }, Tables["zh"]));
         Assert.Equal(new[] { "关卡 12", "第2关" }, TableTexts.Foreign(new[] { screen }, Tables["en"]));
     }

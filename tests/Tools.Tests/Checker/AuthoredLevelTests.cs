@@ -28,7 +28,7 @@ public class AuthoredLevelTests
     [MemberData(nameof(AuthoredLevels))]
     public void An_authored_level_has_a_winning_order_and_plays_to_the_counts_of_its_rules(string name, int level)
     {
-        var check = LevelChecker.Check(name, LevelObjectBuilder.LoadTemplate(name)!, level);
+        var check = LevelChecker.Check(name, LevelDescriptions.LoadTemplate(name)!, level);
 
         Assert.True(check.Played.Win > 0, $"{name} has no winning order");
         Assert.Equal(check.Expected, check.Played);
@@ -48,7 +48,7 @@ public class AuthoredLevelTests
         try
         {
             // Set-up reports missing flaps, shadows and marks; one order folds every flap the rules let it.
-            var session = new LevelSession(LevelObjectBuilder.LoadTemplate(name)!, level);
+            var session = new LevelSession(LevelDescriptions.LoadTemplate(name)!, level);
             session.Play(session.Row!.Flaps.Select(f => f.Type).ToArray());
         }
         finally

@@ -149,7 +149,7 @@ public class DecorationTests
         Log.MessageReceived += Record;
         try
         {
-            var level = new LevelSession(LevelObjectBuilder.Build(description.ToJsonString(), "Level2"), 2);
+            var level = new LevelSession(DescriptionBuilder.Build(description.ToJsonString(), "Level2"), 2);
             Assert.Equal(2, errors.Count(e => e.Contains("no shadow at index")));
 
             Assert.Equal(OrderOutcome.Win, level.Play(Levels.Codes("D R TL")));

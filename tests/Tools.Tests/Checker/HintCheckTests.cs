@@ -11,7 +11,7 @@ public class HintCheckTests
     [MemberData(nameof(AuthoredLevelTests.AuthoredLevels), MemberType = typeof(AuthoredLevelTests))]
     public void From_every_reachable_sheet_the_hints_win_in_the_promised_taps_without_a_refused_or_missed_tap(string name, int level)
     {
-        var report = HintChecker.Check(name, LevelObjectBuilder.LoadTemplate(name)!, level);
+        var report = HintChecker.Check(name, LevelDescriptions.LoadTemplate(name)!, level);
 
         Assert.True(report.Sheets > 1 && report.Arrivals >= report.Sheets, $"{name}: only {report.Sheets} sheets reached");
         Assert.Empty(report.Faults);
@@ -25,7 +25,7 @@ public class HintCheckTests
     [Fact]
     public void A_folded_flap_covered_entirely_by_later_folds_is_never_the_hint()
     {
-        var session = new LevelSession(LevelObjectBuilder.LoadTemplate("Level6")!, 6);
+        var session = new LevelSession(LevelDescriptions.LoadTemplate("Level6")!, 6);
         foreach (var tap in new[] { GameBase.FOLD_TYPE.STopDown, GameBase.FOLD_TYPE.SRightLeft, GameBase.FOLD_TYPE.SLeftRight })
         {
             session.Tap(tap);
@@ -54,7 +54,7 @@ public class HintCheckTests
     public void A_flap_turned_back_mid_unfold_is_drawn_over_later_folds_and_the_hint_still_wins(GameBase.FOLD_TYPE side, GameBase.FOLD_TYPE otherSide)
     {
         const GameBase.FOLD_TYPE D = GameBase.FOLD_TYPE.SDownTop;
-        var session = new LevelSession(LevelObjectBuilder.LoadTemplate("Level18")!, 23);
+        var session = new LevelSession(LevelDescriptions.LoadTemplate("Level18")!, 23);
         foreach (var flap in new[] { side, D })
         {
             session.Tap(flap);

@@ -60,7 +60,7 @@ public class LevelCheckerTests
         var output = new StringWriter();
         int exit = LevelChecker.Run(
         [
-            ("Sandbox", 0, () => LevelObjectBuilder.LoadTemplate(SandboxScene.Edge)!),
+            ("Sandbox", 0, () => LevelDescriptions.LoadTemplate(SandboxScene.Edge)!),
             ("Level5", 5, () => BareLevel.Build(typeof(Level4.GameHandler))),
         ], output);
 

@@ -43,7 +43,7 @@ public class GeneratorTests
     {
         var design = Found.Value[0].Design;
         var text = MakeLevels.Describe(design);
-        var template = LevelObjectBuilder.Build(text, design.ObjectName);
+        var template = DescriptionBuilder.Build(text, design.ObjectName);
         var session = new LevelSession(template, design.Level);
 
         var handler = Assert.IsType<RowLevelHandler>(session.Engine);

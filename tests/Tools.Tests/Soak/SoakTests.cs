@@ -38,7 +38,7 @@ public class SoakTests
         var description = Resources.LoadText("levels/Level34")!;
         var handler = Type.GetType($"{name}.GameHandler")!;
         string json = description.Replace("\"Level34.GameHandler\"", $"\"{handler.AssemblyQualifiedName}\"");
-        Resources.RegisterTemplate(name, () => LevelObjectBuilder.Build(json, name));
+        Resources.RegisterTemplate(name, () => DescriptionBuilder.Build(json, name));
         Resources.TextOverrides[GameScene.LEVEL_LIST] = $$"""[ { "level": "{{name[5..]}}", "color": "#336699", "picture": "fold_34" } ]""";
         try
         {

@@ -28,7 +28,7 @@ public static class BareLevel
         name is not null && name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out var n) && n > 0 ? n : 0;
 
     /// <summary>The bare level object of <paramref name="handler"/> as a template.</summary>
-    public static SceneObject Build(Type handler) => LevelObjectBuilder.Build(Describe(handler).ToJsonString(), handler.FullName!);
+    public static SceneObject Build(Type handler) => DescriptionBuilder.Build(Describe(handler).ToJsonString(), handler.FullName!);
 
     /// <summary>The level description of the bare level object of <paramref name="handler"/>.</summary>
     public static JsonObject Describe(Type handler)

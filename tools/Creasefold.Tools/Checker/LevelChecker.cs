@@ -83,15 +83,15 @@ public static class LevelChecker
     /// <summary>The level objects described under the content folder, "Level1" ... by number, registered as templates.</summary>
     public static IEnumerable<(string name, int level, Func<SceneObject> template)> AuthoredLevels()
     {
-        LevelObjectBuilder.RegisterAll();
-        var folder = Path.Combine(Resources.Root, LevelObjectBuilder.Folder);
+        LevelDescriptions.RegisterAll();
+        var folder = Path.Combine(Resources.Root, LevelDescriptions.Folder);
         if (!Directory.Exists(folder)) return [];
         return Directory.EnumerateFiles(folder, "*.json")
             .Select(Path.GetFileNameWithoutExtension)
             .Select(name => (name: name!, match: LevelName.Match(name!)))
             .Where(l => l.match.Success)
             .Select(l => (l.name, level: int.Parse(l.match.Groups[1].Value), template: (Func<SceneObject>)(() =>
-                LevelObjectBuilder.LoadTemplate(l.name) ?? throw new InvalidDataException($"{l.name}: not registered"))))
+                LevelDescriptions.LoadTemplate(l.name) ?? throw new InvalidDataException($"{l.name}: not registered"))))
             .OrderBy(l => l.level)
             .ToList();
     }

@@ -62,7 +62,7 @@ sealed record LevelDesign(int Level, string Sheet, string Paper, string Win, str
     /// <summary>The rules in the level description under the assets, read as the game reads them.</summary>
     LevelRules RulesOnDisk()
     {
-        var file = Path.Combine(Resources.Root, LevelObjectBuilder.Folder, ObjectName + ".json");
+        var file = Path.Combine(Resources.Root, LevelDescriptions.Folder, ObjectName + ".json");
         if (!File.Exists(file)) throw new InvalidDataException($"{ObjectName}: no level description {file} to read its rules from");
         if (!StrictJson.TryParse(File.ReadAllText(file), out var node, out var fault, authored: true))
             throw new InvalidDataException($"{ObjectName}.json: refused ({fault})");

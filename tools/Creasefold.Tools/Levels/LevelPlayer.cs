@@ -60,7 +60,7 @@ sealed class LevelPlayer
     static SceneObject TemplateOf(LevelDesign design, bool sharedArt)
     {
         if (!Templates.TryGetValue((design, sharedArt), out var template))
-            Templates[(design, sharedArt)] = template = LevelObjectBuilder.Build(sharedArt ? MakeLevels.DescribeWithSharedArt(design) : MakeLevels.Describe(design), design.ObjectName);
+            Templates[(design, sharedArt)] = template = DescriptionBuilder.Build(sharedArt ? MakeLevels.DescribeWithSharedArt(design) : MakeLevels.Describe(design), design.ObjectName);
         return template;
     }
 

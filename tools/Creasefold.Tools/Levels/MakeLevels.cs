@@ -21,7 +21,7 @@ static class MakeLevels
 
         WriteDescriptions(assetsRoot, LevelTable.All, Creasefold.Engine.Resources.Root);
         File.WriteAllText(Path.Combine(assetsRoot, ListFile), LevelListText());
-        log.WriteLine($"Wrote {LevelTable.All.Count} level descriptions under {Path.Combine(assetsRoot, LevelObjectBuilder.Folder)} and the level list {Path.Combine(assetsRoot, ListFile)}");
+        log.WriteLine($"Wrote {LevelTable.All.Count} level descriptions under {Path.Combine(assetsRoot, LevelDescriptions.Folder)} and the level list {Path.Combine(assetsRoot, ListFile)}");
     }
 
     /// <summary>
@@ -30,7 +30,7 @@ static class MakeLevels
     /// </summary>
     public static void WriteDescriptions(string assetsRoot, IEnumerable<LevelDesign> designs, string printsRoot)
     {
-        var folder = Path.Combine(assetsRoot, LevelObjectBuilder.Folder);
+        var folder = Path.Combine(assetsRoot, LevelDescriptions.Folder);
         Directory.CreateDirectory(folder);
         foreach (var design in designs)
             File.WriteAllText(Path.Combine(folder, design.ObjectName + ".json"), Describe(design, printsRoot));

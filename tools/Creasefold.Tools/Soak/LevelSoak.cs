@@ -13,7 +13,7 @@ public static class LevelSoak
     /// <summary>Entries <paramref name="first"/> to <paramref name="last"/> (from 1; null: to the list's end).</summary>
     public static SoakTotals Run(long taps, int seed, int first, int? last, TextWriter? output)
     {
-        LevelObjectBuilder.RegisterAll();
+        LevelDescriptions.RegisterAll();
         int entries = new SoakStage().Entries;
         int end = Math.Min(last ?? entries, entries);
         if (first < 1 || first > end) throw new ArgumentException($"--levels must lie within 1-{entries}");

@@ -103,11 +103,11 @@ public sealed class LevelObjectTarget(HeadlessGame game) : FuzzTarget
 
     /// <summary>Authored levels, and generated ones whose rules are data (73, and 78 with a locked flap), so damaged rows are fed too.</summary>
     public override IReadOnlyList<FuzzSample> Samples { get; } = new[] { 1, 7, 12, 33, 48, 73, 78 }
-        .Select(n => new FuzzSample("Level" + n, Resources.LoadText(LevelObjectBuilder.Folder + "/Level" + n)!)).ToArray();
+        .Select(n => new FuzzSample("Level" + n, Resources.LoadText(LevelDescriptions.Folder + "/Level" + n)!)).ToArray();
 
     public override FuzzOutcome Run(FuzzSample sample, string input)
     {
-        Resources.RegisterTemplate(NAME, () => LevelObjectBuilder.Build(input, NAME));
+        Resources.RegisterTemplate(NAME, () => DescriptionBuilder.Build(input, NAME));
         // Level 2 stands in when the description is refused; it is not among the samples.
         Resources.TextOverrides[GameScene.LEVEL_LIST] = new JsonArray(new JsonObject { ["level"] = "Fuzz" }, new JsonObject { ["level"] = 2 }).ToJsonString();
         try
@@ -144,7 +144,7 @@ public sealed class LevelRulesTarget(HeadlessGame game) : FuzzTarget
 
     FuzzSample Sample(int level)
     {
-        var text = Resources.LoadText(LevelObjectBuilder.Folder + "/Level" + level)!;
+        var text = Resources.LoadText(LevelDescriptions.Folder + "/Level" + level)!;
         var document = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         var handler = document["root"]!["components"]![0]!;
         var rules = handler["rules"]!.ToJsonString();

@@ -78,7 +78,7 @@ static class LevelGenerator
             problem = $"the sheet fits only at {layout.Unit} units per grid unit";
             return null;
         }
-        var template = LevelObjectBuilder.Build(MakeLevels.DescribeWithSharedArt(design), design.ObjectName);
+        var template = DescriptionBuilder.Build(MakeLevels.DescribeWithSharedArt(design), design.ObjectName);
         var check = LevelChecker.Check(design.ObjectName, template, design.Level);
         if (!check.Passes)
         {

@@ -1,74 +1,52 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Creasefold.Engine;
+
+namespace Creasefold.Engine;
 
 /// <summary>
-/// Makes level objects from their descriptions: one JSON file per level object under assets/levels/,
-/// named after the template it becomes ("Level7.json" is the template "Level7"). A description is a
-/// tree of objects, each with a name, a rectangle, optionally an image, components of game or engine
-/// classes by name with their public fields, and children. Fields that refer to objects or components
-/// name them by path, so the same file wires flaps to their animators, overlays, neighbours and corners.
-/// The format is described in assets/levels/README.md; the sandbox levels show it in use.
+/// Builds scenes, templates and level objects from their JSON descriptions. A description is a tree of
+/// objects, each with a name, a rectangle, optionally an image, components by class name with their public
+/// fields, and children. Fields that refer to objects or components name them by path, so the same file wires
+/// parts to each other anywhere in the tree. What the builder cannot know by itself (the project's component
+/// classes, its language table, readers of its own field types) the project registers once at start-up,
+/// before anything is built. The format is described in assets/levels/README.md.
 /// </summary>
-public static partial class LevelObjectBuilder
+public static partial class DescriptionBuilder
 {
-    /// <summary>Resource folder of the level descriptions.</summary>
-    public const string Folder = "levels";
-
-    /// <summary>A text component's key in the language tables (assets/texts/), in place of a text of its own.</summary>
+    /// <summary>A text component's key in the language table, in place of a text of its own.</summary>
     public const string TEXT_KEY = "textKey";
 
     static readonly HashSet<string> NodeKeys = new() { "name", "active", "rect", "euler", "scale", "image", "components", "children" };
     static readonly HashSet<string> RectKeys = new() { "stretch", "inset", "size", "pivot", "pos", "anchorMin", "anchorMax" };
     static readonly HashSet<string> ImageKeys = new() { "sprite", "color", "raycast", "nativeSize", "slice" };
 
-    /// <summary>Registers the description "levels/{name}" as the template <paramref name="name"/>; it is built on first use.</summary>
-    public static void Register(string name) => Resources.RegisterTemplate(name, () => BuildResource(name));
+    static readonly List<Assembly> ComponentAssemblies = new();
+    static readonly Dictionary<Type, Func<JsonNode, object>> FieldReaders = new();
+    static Func<string, string, string>? _shownText;
 
-    /// <summary>Registers every description in the content folder; returns how many.</summary>
-    public static int RegisterAll()
+    /// <summary>
+    /// Lets descriptions name the component classes of <paramref name="assembly"/> by their full names
+    /// ("Piece", "Outer.Piece"), looked up before the engine's own. Registering an assembly twice changes nothing.
+    /// </summary>
+    public static void AddComponentClasses(Assembly assembly)
     {
-        var folder = Path.Combine(Resources.Root, Folder);
-        if (!Directory.Exists(folder)) return 0;
-        int count = 0;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
-        {
-            Register(Path.GetFileNameWithoutExtension(file));
-            count++;
-        }
-        return count;
+        if (ComponentAssemblies.Contains(assembly)) return;
+        ComponentAssemblies.Add(assembly);
+        ComponentTypes.Clear(); // names looked up before may find a class now
     }
 
-    /// <summary>The numbers N of the descriptions "LevelN" in the content folder, ascending.</summary>
-    public static List<int> DescribedLevelNumbers()
-    {
-        var folder = Path.Combine(Resources.Root, Folder);
-        if (!Directory.Exists(folder)) return new();
-        return Directory.EnumerateFiles(folder, "Level*.json")
-            .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f)["Level".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0)
-            .Where(n => n > 0).Order().ToList();
-    }
+    /// <summary>
+    /// The texts a "textKey" stands for: <paramref name="shown"/> takes the key and where it is used (the
+    /// description and the object's path) and gives the text to show, saying so itself when it has none.
+    /// </summary>
+    public static void UseTexts(Func<string, string, string> shown) => _shownText = shown;
 
-    /// <summary>The registered template, registering it from its description first when needed.</summary>
-    public static SceneObject? LoadTemplate(string name)
-    {
-        var template = Resources.LoadTemplate(name);
-        if (template is not null) return template;
-        if (Resources.LoadText(Folder + "/" + name) is null) return null;
-        Register(name);
-        return Resources.LoadTemplate(name);
-    }
-
-    /// <summary>Builds the description "levels/{name}" into a detached object tree (a template).</summary>
-    public static SceneObject BuildResource(string name)
-    {
-        var text = Resources.LoadText(Folder + "/" + name)
-            ?? throw new FileNotFoundException($"No level description \"{Folder}/{name}\" under {Resources.Root}");
-        return Build(text, name);
-    }
+    /// <summary>
+    /// Reads fields of type <typeparamref name="T"/> with <paramref name="read"/>, which checks the value
+    /// whole and refuses it with an <see cref="InvalidDataException"/> naming the reason.
+    /// </summary>
+    public static void AddFieldReader<T>(Func<JsonNode, T> read) where T : class => FieldReaders[typeof(T)] = value => read(value);
 
     /// <summary>
     /// Builds a description into a detached object tree. Its behaviours come alive only when the tree
@@ -205,8 +183,9 @@ public static partial class LevelObjectBuilder
             }
         }
 
-        /// <summary>A text from the language table; one the table lacks is reported with the object and stands in (see <see cref="GameTexts.Shown"/>).</summary>
-        string PlayerText(string key, SceneObject obj) => GameTexts.Current.Shown(key, $"{_source}: {PathOf(obj)}");
+        /// <summary>A text from the registered language table, told where it is used so that one it lacks can be reported with the object.</summary>
+        string PlayerText(string key, SceneObject obj) =>
+            (_shownText ?? throw Fail(obj, $"\"{TEXT_KEY}\": no language table is registered"))(key, $"{_source}: {PathOf(obj)}");
 
         void CheckKeys(JsonObject entry, HashSet<string> allowed, SceneObject obj, string what)
         {
@@ -223,13 +202,13 @@ public static partial class LevelObjectBuilder
     static readonly Dictionary<string, Type?> ComponentTypes = new();
 
     /// <summary>
-    /// A component class by name: a game class ("STopDown", "Level9.SLeftRight"), an engine one
+    /// A component class by name: a class of a registered assembly by its full name, an engine one
     /// ("AudioSource"), or any class by its assembly-qualified name.
     /// </summary>
     static Type? ComponentType(string name)
     {
         if (ComponentTypes.TryGetValue(name, out var known)) return known;
-        var type = typeof(GameBase).Assembly.GetType(name)
+        var type = ComponentAssemblies.Select(a => a.GetType(name)).FirstOrDefault(t => t is not null)
             ?? typeof(Component).Assembly.GetType("Creasefold.Engine." + name)
             ?? Type.GetType(name, throwOnError: false);
         if (type is not null && (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null))

@@ -2,13 +2,14 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
-using Creasefold.Engine;
 
-public static partial class LevelObjectBuilder
+namespace Creasefold.Engine;
+
+public static partial class DescriptionBuilder
 {
     sealed partial class BuildRun
     {
-        /// <summary>Converts a JSON value to a field's type: numbers, flags, texts, enumeration names, colours, vectors, margins, pictures and sounds by path, references, bound operations and lists of them.</summary>
+        /// <summary>Converts a JSON value to a field's type: numbers, flags, texts, enumeration names, colours, vectors, margins, pictures and sounds by path, registered field types, references, bound operations and lists of them.</summary>
         object? ValueOf(JsonNode? value, Type type, SceneObject owner, SceneObject root, string what)
         {
             // A field left out is null already; a null written out is a damaged value, which play would trip over.
@@ -30,7 +31,7 @@ public static partial class LevelObjectBuilder
             if (type == typeof(RectOffset)) return RectOffsetOf(value, owner, what);
             if (type == typeof(Sprite)) return Loaded(StringOf(value, owner, what), Resources.LoadSprite, owner, "sprite");
             if (type == typeof(AudioClip)) return Loaded(StringOf(value, owner, what), Resources.LoadAudio, owner, "sound");
-            if (type == typeof(LevelRules)) return RulesOf(value, owner, what);
+            if (FieldReaders.TryGetValue(type, out var read)) return Registered(read, value, owner, what);
             if (typeof(Delegate).IsAssignableFrom(type)) return BoundMethod(value, type, owner, root, what);
             if (type == typeof(SceneObject)) return Resolve(StringOf(value, owner, what), owner, root);
             if (typeof(Component).IsAssignableFrom(type)) return ComponentOf(StringOf(value, owner, what), type, owner, root);
@@ -51,10 +52,10 @@ public static partial class LevelObjectBuilder
             throw Fail(owner, $"\"{what}\": fields of type {type.Name} cannot be described");
         }
 
-        /// <summary>A level's rules, read and checked whole; a refusal names the level and the reason.</summary>
-        LevelRules RulesOf(JsonNode value, SceneObject owner, string what)
+        /// <summary>A value of a registered field type, read and checked whole; a refusal names the object and the reason.</summary>
+        object Registered(Func<JsonNode, object> read, JsonNode value, SceneObject owner, string what)
         {
-            try { return LevelRules.Read(value); }
+            try { return read(value); }
             catch (InvalidDataException e) { throw Fail(owner, $"\"{what}\": {e.Message}"); }
         }
 

@@ -3,7 +3,7 @@ using Creasefold.Engine;
 
 namespace Game.Tests;
 
-public class LevelObjectBuilderTests
+public class DescriptionBuilderTests
 {
     static string Level(string children, string colors = "{}") => $$"""
         { "colors": {{colors}},
@@ -28,7 +28,7 @@ public class LevelObjectBuilderTests
     [InlineData("""{ "name": "A\ud800" }""", "refused (an unpaired surrogate (line ")]
     public void A_description_that_does_not_hold_together_is_refused_naming_the_object(string children, string message)
     {
-        var e = Assert.Throws<InvalidDataException>(() => LevelObjectBuilder.Build(Level(children), "test"));
+        var e = Assert.Throws<InvalidDataException>(() => DescriptionBuilder.Build(Level(children), "test"));
         Assert.StartsWith("test: ", e.Message);
         Assert.Contains(message, e.Message);
     }
@@ -36,7 +36,7 @@ public class LevelObjectBuilderTests
     [Fact]
     public void Rectangles_place_their_pivot_from_the_parents_centre_and_stretch_with_an_inset()
     {
-        var root = LevelObjectBuilder.Build(Level("""
+        var root = DescriptionBuilder.Build(Level("""
             { "name": "Flap", "rect": { "size": [200, 100], "pivot": [0.5, 0], "pos": [10, 20] },
               "children": [
                 { "name": "Front", "rect": { "stretch": true, "inset": 5 } },
@@ -64,7 +64,7 @@ public class LevelObjectBuilderTests
         Log.MessageReceived += Record;
         try
         {
-            var root = LevelObjectBuilder.Build(Level("""
+            var root = DescriptionBuilder.Build(Level("""
                 { "name": "Paper", "image": { "color": "front", "sprite": "levels/shapes/half_top_left" } },
                 { "name": "Tap", "image": { "color": "#00000000", "raycast": true } },
                 { "name": "Lost", "image": { "sprite": "levels/shapes/no_such_shape" } }
@@ -87,9 +87,9 @@ public class LevelObjectBuilderTests
         TestLevel.ResetFoldSpeed();
         var runtime = new Runtime();
         STopDown.Instance = null;
-        var template = LevelObjectBuilder.BuildResource(SandboxScene.Edge);
+        var template = LevelDescriptions.BuildResource(SandboxScene.Edge);
         Assert.Null(STopDown.Instance);
-        Assert.True(LevelObjectBuilder.RegisterAll() >= 2);
+        Assert.True(LevelDescriptions.RegisterAll() >= 2);
         Assert.NotNull(Resources.LoadTemplate(SandboxScene.Diagonal));
 
         var first = SceneObject.Instantiate(template);
