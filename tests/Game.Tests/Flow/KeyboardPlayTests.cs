@@ -138,8 +138,11 @@ public sealed class KeyboardPlayTests
     public void Every_round_button_of_the_game_screen_gets_a_round_ring()
     {
         using var game = TestGame.Started(storedLevel: 1);
-        var round = game.Canvas.GetComponentsInChildren<Image>().Where(i => i.sprite?.path == "ui/button_round").Select(i => i.gameObject).ToList();
-        Assert.NotEmpty(round);
+        // The round plate of the icon buttons, and the arrow disc that turns the book's pages (in panels not open yet, too).
+        string[] roundPictures = ["ui/button_round", "art/mark/arrow"];
+        var round = game.Canvas.GetComponentsInChildren<Image>(includeInactive: true)
+            .Where(i => roundPictures.Contains(i.sprite?.path) && i.GetComponent<Button>() is not null).Select(i => i.gameObject).ToList();
+        Assert.Contains(round, b => b.name == "ButtonNext");
         Assert.All(round, button => Assert.True(button.GetComponent<RoundFocusRing>() is not null, $"{KeyboardFocus.PathOf(button)} would get a square ring"));
     }
 }
