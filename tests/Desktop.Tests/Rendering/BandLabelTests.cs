@@ -44,7 +44,7 @@ public sealed class BandLabelTests : IDisposable
         GameTexts.Use(language);
         GameLevelConfig.Reset();
         var filled = FilledByTheGame(GameTexts.Current);
-        var screen = LevelObjectBuilder.Build(File.ReadAllText(RepoFiles.PathOf("assets/scenes/GameScene.json")), "GameScene");
+        var screen = DescriptionBuilder.Build(File.ReadAllText(RepoFiles.PathOf("assets/scenes/GameScene.json")), "GameScene");
 
         var checkedLabels = new List<string>();
         var tooLong = new List<string>();
