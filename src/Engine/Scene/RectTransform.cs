@@ -119,4 +119,19 @@ public sealed class RectTransform : Component
         corners[2] = Vector3.Transform(new Vector3(r.x + r.width, r.y + r.height, 0), m);
         corners[3] = Vector3.Transform(new Vector3(r.x + r.width, r.y, 0), m);
     }
+
+    /// <summary>The smallest upright box round the four world corners (x and y; a turned rectangle's box is larger than it).</summary>
+    public (Vector2 Min, Vector2 Max) GetWorldBounds()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, new Vector2(c.X, c.Y));
+            max = Vector2.Max(max, new Vector2(c.X, c.Y));
+        }
+        return (min, max);
+    }
 }

@@ -53,14 +53,7 @@ public static class TargetFit
     /// <summary>The lowest and highest of the rectangle's corners, in world units.</summary>
     static (float Low, float High) Heights(RectTransform rect)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        float low = float.PositiveInfinity, high = float.NegativeInfinity;
-        foreach (var corner in corners)
-        {
-            low = MathF.Min(low, corner.Y);
-            high = MathF.Max(high, corner.Y);
-        }
-        return (low, high);
+        var (min, max) = rect.GetWorldBounds();
+        return (min.Y, max.Y);
     }
 }

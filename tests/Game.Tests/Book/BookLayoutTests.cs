@@ -10,19 +10,7 @@ public sealed class BookLayoutTests
     /// <summary>Room kept between a control and the page above it or the card's rim below.</summary>
     const float Clear = 12;
 
-    static (Vector2 min, Vector2 max) Bounds(SceneObject obj)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        obj.rectTransform!.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            min = Vector2.Min(min, new Vector2(c.X, c.Y));
-            max = Vector2.Max(max, new Vector2(c.X, c.Y));
-        }
-        return (min, max);
-    }
+    static (Vector2 min, Vector2 max) Bounds(SceneObject obj) => obj.rectTransform!.GetWorldBounds();
 
     [Theory]
     [InlineData("Book/Card/ButtonPrevious")]

@@ -192,19 +192,7 @@ public class LevelObjectTests
         return new Vector3((min + max) / 2, 0);
     }
 
-    static (Vector2 min, Vector2 max) WorldRect(SceneObject o)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        o.rectTransform!.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            min = Vector2.Min(min, new Vector2(c.X, c.Y));
-            max = Vector2.Max(max, new Vector2(c.X, c.Y));
-        }
-        return (min, max);
-    }
+    static (Vector2 min, Vector2 max) WorldRect(SceneObject o) => o.rectTransform!.GetWorldBounds();
 
     static bool Inside((Vector2 min, Vector2 max) rect, Vector3 p) =>
         p.X >= rect.min.X && p.X <= rect.max.X && p.Y >= rect.min.Y && p.Y <= rect.max.Y;
