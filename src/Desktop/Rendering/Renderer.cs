@@ -47,6 +47,8 @@ public sealed unsafe class Renderer : IDisposable
     Vector2 _shownShake;
     bool _anyShown;
     Sprite? _shownBackdrop;
+    /// <summary>The dim over the whole frame after its backdrop, in the frame recorded and in the one shown.</summary>
+    SideScenery.Veil _veil, _shownVeil;
     readonly KeptWindowPicture _kept;
     readonly RepaintHistory _repaints = new();
     /// <summary>Where the window keeps nothing between frames: the picture, kept between frames.</summary>
@@ -102,6 +104,7 @@ public sealed unsafe class Renderer : IDisposable
         _shownBox = box;
         _shownShake = shake;
         _shownBackdrop = _backdrop;
+        _shownVeil = _veil;
         _anyShown = true;
         _textures.CompactAfterLoading();
     }
@@ -120,7 +123,7 @@ public sealed unsafe class Renderer : IDisposable
         if (_kept.Kind != KeptPicture.None)
         {
             // The window holds an older frame: when the picture moved, or the scenery round it changed, all of it is stale.
-            if (shake != _shownShake || !ReferenceEquals(_backdrop, _shownBackdrop)) fresh = true;
+            if (shake != _shownShake || !ReferenceEquals(_backdrop, _shownBackdrop) || _veil != _shownVeil) fresh = true;
             var changed = fresh ? PixelBox.WholeFrame : _frame.ChangedBox(_shown);
             drawn = null;
             if (changed.IsEmpty && !force) return false;
@@ -155,7 +158,7 @@ public sealed unsafe class Renderer : IDisposable
         var picture = new SDL_FRect { x = at.X, y = at.Y, w = _pictureSize.w, h = _pictureSize.h };
         var size = new Vector2(_pictureSize.w, _pictureSize.h);
         // The scenery covers the window round the frame's place, so bars are wanted only where the shaking picture leaves that place bare.
-        if (_scenery.Draw(_backdrop, _pictureAt, size, (windowW, windowH)))
+        if (_scenery.Draw(_backdrop, _veil, _pictureAt, size, (windowW, windowH)))
             FillAround(picture, _pictureAt, _pictureSize.w, _pictureSize.h);
         else
             FillAround(picture, Vector2.Zero, windowW, windowH);
@@ -313,6 +316,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         frame.Clear();
         _backdrop = null;
+        _veil = SideScenery.Veil.None;
         var full = PixelBox.WholeFrame;
         frame.AddQuad(TextureRef.White, full, Vector2.Zero, new Vector2(0, full.Height), new Vector2(full.Width, full.Height), new Vector2(full.Width, 0),
             WholeTexture, FrameClearColour.ToFColor());
@@ -363,10 +367,15 @@ public sealed unsafe class Renderer : IDisposable
         var br = ViewProjection.ToFramePixels(c[3]);
         var tr = ViewProjection.ToFramePixels(c[2]);
         // Whatever lies under an opaque picture covering the whole frame cannot show.
-        if (texture.Opaque && tint.a >= 1f && clip == PixelBox.WholeFrame && FrameGeometry.CoversWholeFrame(tl, bl, br, tr))
+        if (clip == PixelBox.WholeFrame && FrameGeometry.CoversWholeFrame(tl, bl, br, tr))
         {
-            frame.Clear();
-            _backdrop = image.sprite;
+            if (texture.Opaque && tint.a >= 1f)
+            {
+                frame.Clear();
+                _backdrop = image.sprite;
+                _veil = SideScenery.Veil.None;
+            }
+            else if (image.sprite is null && _backdrop is not null && tint.a > 0f) _veil = _veil.With(tint);
         }
         frame.AddQuad(texture, clip, tl, bl, br, tr, WholeTexture, tint);
     }

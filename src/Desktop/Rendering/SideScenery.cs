@@ -11,7 +11,8 @@ namespace Creasefold.Desktop.Rendering;
 /// copies mirrored at the picture's edges, so the scenery runs on without a seam. The copies come from a
 /// coarse mip level stretched with linear filtering, which softens them into a blur, and are dimmed a
 /// little, so the picture stays what the eye goes to. They stay still while the picture shakes, and take
-/// no taps (input ignores the bars).
+/// no taps (input ignores the bars). A dim laid over the whole frame (an open panel's) is laid over them
+/// too, so the window darkens as one.
 /// </summary>
 public sealed unsafe class SideScenery : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed unsafe class SideScenery : IDisposable
     /// window pixels) with the backdrop; nothing when the frame has no full-frame backdrop or the window no bars.
     /// True when it filled it.
     /// </summary>
-    public bool Draw(Sprite? backdrop, Vector2 frameAt, Vector2 frameSize, (int w, int h) window)
+    public bool Draw(Sprite? backdrop, Veil veil, Vector2 frameAt, Vector2 frameSize, (int w, int h) window)
     {
         if (backdrop is null) return false;
         _copies.Clear();
@@ -43,7 +44,35 @@ public sealed unsafe class SideScenery : IDisposable
         if (texture is null) return false;
         SDL_SetTextureBlendMode(texture, (SDL_BlendMode)SDL_BLENDMODE_NONE);
         foreach (var (at, mirrorX, mirrorY) in _copies) DrawCopy(texture, at, frameSize, mirrorX, mirrorY);
+        if (veil.A > 0)
+        {
+            SDL_SetRenderDrawBlendMode(_renderer, (SDL_BlendMode)SDL_BLENDMODE_BLEND);
+            SDL_SetRenderDrawColorFloat(_renderer, veil.R, veil.G, veil.B, veil.A);
+            foreach (var (at, _, _) in _copies)
+            {
+                var rect = new SDL_FRect { x = at.X, y = at.Y, w = frameSize.X, h = frameSize.Y };
+                SDL_RenderFillRect(_renderer, &rect);
+            }
+        }
         return true;
+    }
+
+    /// <summary>
+    /// The plain colours laid over the whole frame after its backdrop (a panel's dim), as one colour over
+    /// the backdrop: straight alpha, nothing when <see cref="A"/> is 0.
+    /// </summary>
+    public readonly record struct Veil(float R, float G, float B, float A)
+    {
+        public static readonly Veil None = default;
+
+        /// <summary>This veil with <paramref name="over"/> laid over it.</summary>
+        public Veil With(SDL_FColor over)
+        {
+            float a = over.a + A * (1 - over.a);
+            if (a <= 0) return None;
+            float under = A * (1 - over.a);
+            return new Veil((over.r * over.a + R * under) / a, (over.g * over.a + G * under) / a, (over.b * over.a + B * under) / a, a);
+        }
     }
 
     readonly List<(Vector2 at, bool mirrorX, bool mirrorY)> _copies = new();

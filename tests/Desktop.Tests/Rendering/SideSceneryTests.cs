@@ -32,4 +32,26 @@ public sealed class SideSceneryTests
         Assert.Equal([(box.Offset - new Vector2(0, 960), false, true), (box.Offset + new Vector2(0, 960), false, true)], Copies(box, 540, 1200));
         Assert.Empty(Copies(Letterbox.Fit(540, 960), 540, 960));
     }
+
+    /// <summary>
+    /// Dims laid over the whole frame, one over another, darken the scenery as they darken the picture: the
+    /// veil is what blending them in turn over any backdrop gives.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0f, 0.7f)]
+    [InlineData(0.7f, 0.5f)]
+    [InlineData(0.92f, 0.92f)]
+    public void A_veil_of_dims_darkens_as_the_dims_do_in_turn(float firstAlpha, float secondAlpha)
+    {
+        var first = new SDL.SDL_FColor { r = 0.16f, g = 0.13f, b = 0.11f, a = firstAlpha };
+        var second = new SDL.SDL_FColor { r = 0.9f, g = 0.2f, b = 0.4f, a = secondAlpha };
+        var veil = SideScenery.Veil.None.With(first).With(second);
+        foreach (var backdrop in new[] { 0f, 0.5f, 1f })
+        {
+            float Blend(float under, float over, float a) => over * a + under * (1 - a);
+            float inTurn = Blend(Blend(backdrop, first.r, first.a), second.r, second.a);
+            Assert.Equal(inTurn, Blend(backdrop, veil.R, veil.A), 4);
+        }
+        Assert.Equal(SideScenery.Veil.None, SideScenery.Veil.None.With(new SDL.SDL_FColor { r = 1, a = 0 }));
+    }
 }
