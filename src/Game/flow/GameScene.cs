@@ -30,8 +30,6 @@ public sealed class GameScene : Behaviour
 
     /// <summary>Longest level name an entry may give.</summary>
     const int MAX_NAME_LENGTH = 64;
-    /// <summary>Longest reason of a level object's refusal in the log; it may quote whatever its description holds.</summary>
-    const int MAX_REASON_LENGTH = 300;
     /// <summary>Most broken entries skipped when one level starts, so a list of broken entries cannot stall a frame.</summary>
     const int MAX_SKIPPED_ENTRIES = 100;
 
@@ -105,7 +103,7 @@ public sealed class GameScene : Behaviour
         var name = string.Format(LEVEL_OBJECT, realLevel);
         SceneObject? template;
         try { template = LevelDescriptions.LoadTemplate(name); }
-        catch (InvalidDataException e) { return $"names the level object \"{name}\", which cannot be built: {LogText.OneLine(e.Message, MAX_REASON_LENGTH)}"; }
+        catch (InvalidDataException e) { return $"names the level object \"{name}\", which cannot be built: {LogText.OneLine(e.Message, GameSceneContent.MaxReasonLength)}"; }
         if (template is null) return $"names the level object \"{name}\", which does not exist";
         var copy = SceneObject.Instantiate(template, gameObject);
         if (copy.GetComponent<GameBase>() is null)
