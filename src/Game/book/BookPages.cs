@@ -18,8 +18,6 @@ public static class BookPages
 {
     /// <summary>Most levels on one page: four lines of five.</summary>
     public const int PAGE_LEVELS = 20;
-    /// <summary>Longest picture name an entry may give; it becomes part of a resource path.</summary>
-    const int MAX_PICTURE_NAME = 64;
 
     /// <summary>The pages for a level list of <paramref name="listedLevels"/> entries.</summary>
     public static List<BookPage> Build(int listedLevels)
@@ -48,7 +46,7 @@ public static class BookPages
     public static Sprite? PictureOf(int level)
     {
         if (!Holds(level) || GameScene.Instance.levelConfig[level - 1] is not JsonObject entry || JsonText.Text(entry["picture"]) is not { } name) return null;
-        if (name.Length is 0 or > MAX_PICTURE_NAME || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')) return null;
+        if (!GameScene.IsPlainName(name)) return null;
         return Resources.LoadSprite(GameBase.PicturePath(name));
     }
 }

@@ -31,8 +31,9 @@ public sealed class BookPanel : Behaviour
 
     List<BookPage> _pages = new();
     int _page;
-    /// <summary>The running rise or drop, so a new one takes over from it; whether it is the drop.</summary>
+    /// <summary>The running rise or drop, so a new one takes over from it.</summary>
     Tween? _slide;
+    /// <summary>Whether the last slide started is the drop.</summary>
     bool _closing;
 
     /// <summary>Bound to the book button. During a replay it leaves the replay for the book; while a won level is being handed on it waits (the win would be lost with the level).</summary>

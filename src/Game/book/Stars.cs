@@ -12,7 +12,7 @@ public static class Stars
     public static int For(int taps, int shortest)
     {
         if (shortest <= 0) return 0;
-        if (taps <= shortest) return 3;
+        if (taps <= shortest) return MAX;
         return taps <= shortest + NEAR ? 2 : 1;
     }
 }

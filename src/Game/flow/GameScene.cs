@@ -28,10 +28,8 @@ public sealed class GameScene : Behaviour
     /// <summary>The parsed level list; empty when the resource could not be used.</summary>
     public JsonArray levelConfig = new();
 
-    /// <summary>Longest level name an entry may give.</summary>
+    /// <summary>Longest name an entry may give for its level or its picture.</summary>
     const int MAX_NAME_LENGTH = 64;
-    /// <summary>Longest reason of a level object's refusal in the log; it may quote whatever its description holds.</summary>
-    const int MAX_REASON_LENGTH = 300;
     /// <summary>Most broken entries skipped when one level starts, so a list of broken entries cannot stall a frame.</summary>
     const int MAX_SKIPPED_ENTRIES = 100;
 
@@ -105,7 +103,7 @@ public sealed class GameScene : Behaviour
         var name = string.Format(LEVEL_OBJECT, realLevel);
         SceneObject? template;
         try { template = LevelDescriptions.LoadTemplate(name); }
-        catch (InvalidDataException e) { return $"names the level object \"{name}\", which cannot be built: {LogText.OneLine(e.Message, MAX_REASON_LENGTH)}"; }
+        catch (InvalidDataException e) { return $"names the level object \"{name}\", which cannot be built: {LogText.OneLine(e.Message, GameSceneContent.MaxReasonLength)}"; }
         if (template is null) return $"names the level object \"{name}\", which does not exist";
         var copy = SceneObject.Instantiate(template, gameObject);
         if (copy.GetComponent<GameBase>() is null)
@@ -128,6 +126,13 @@ public sealed class GameScene : Behaviour
     }
 
     /// <summary>
+    /// Whether <paramref name="name"/>, given by an entry for its level or its picture, is a plain name: 1 to
+    /// <see cref="MAX_NAME_LENGTH"/> letters, digits, '_' or '-'. It becomes part of a resource path.
+    /// </summary>
+    public static bool IsPlainName(string name) =>
+        name.Length is > 0 and <= MAX_NAME_LENGTH && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
+    /// <summary>
     /// The entry's "level" as text: a whole number in its decimal form, or a plain name as it stands. It becomes
     /// part of a resource path, so nothing else is taken.
     /// </summary>
@@ -137,7 +142,7 @@ public sealed class GameScene : Behaviour
         if (value.GetValueKind() == JsonValueKind.String)
         {
             var text = value.GetValue<string>();
-            return text.Length is > 0 and <= MAX_NAME_LENGTH && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-') ? text : null;
+            return IsPlainName(text) ? text : null;
         }
         return JsonText.Long(value) is { } number ? number.ToString(CultureInfo.InvariantCulture) : null;
     }

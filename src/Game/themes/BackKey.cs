@@ -12,33 +12,30 @@ public static class BackKey
     {
         if (!Runtime.HasCurrent) return false;
         var roots = Runtime.Current.Scenes.ActiveScene.rootObjects;
+        return Close<SettingsPanel>(roots, settings => settings.setting && settings.setting.activeInHierarchy, settings => settings.HideThis())
+            || Close<BookPanel>(roots, book => book.IsOpen, book => book.hideThis())
+            || Close<StorePanel>(roots, store => store.gameObject.activeInHierarchy, store => store.hideThis())
+            || LeaveReplay();
+    }
+
+    /// <summary>Hides the first panel of type <typeparamref name="T"/> that is open; false when none is.</summary>
+    static bool Close<T>(IReadOnlyList<SceneObject> roots, Func<T, bool> isOpen, Action<T> hide) where T : Component
+    {
         foreach (var root in roots)
-            foreach (var settings in root.GetComponentsInChildren<SettingsPanel>())
-                if (settings.setting && settings.setting.activeInHierarchy)
+            foreach (var panel in root.GetComponentsInChildren<T>())
+                if (isOpen(panel))
                 {
-                    settings.HideThis();
+                    hide(panel);
                     return true;
                 }
-        foreach (var root in roots)
-            foreach (var book in root.GetComponentsInChildren<BookPanel>())
-                if (book.IsOpen)
-                {
-                    book.hideThis();
-                    return true;
-                }
-        foreach (var root in roots)
-            foreach (var store in root.GetComponentsInChildren<StorePanel>())
-                if (store.gameObject.activeInHierarchy)
-                {
-                    store.hideThis();
-                    return true;
-                }
-        // With no panel open, back from a replay is back to the book.
-        if (LevelReplay.Playing)
-        {
-            LevelReplay.Instance!.BackToBook();
-            return true;
-        }
         return false;
+    }
+
+    /// <summary>With no panel open, back from a replay is back to the book.</summary>
+    static bool LeaveReplay()
+    {
+        if (!LevelReplay.Playing) return false;
+        LevelReplay.Instance!.BackToBook();
+        return true;
     }
 }

@@ -82,20 +82,16 @@ public sealed class GameTextsTests : IDisposable
     [Fact]
     public void A_language_without_a_table_falls_back_to_chinese_and_an_unknown_key_shows_itself_with_one_error()
     {
-        var errors = new List<string>();
-        void Record(string message, string trace, LogType type) { if (type != LogType.Log) errors.Add(message); }
-        Log.MessageReceived += Record;
-        try
+        var errors = ErrorsWhile(() =>
         {
             GameTexts.Use("fr");
             Assert.Equal("zh", GameTexts.Current.Language);
             Assert.Equal("关卡 ", GameTexts.Current["level_prefix"]);
             Assert.Equal("no_such_text", GameTexts.Current["no_such_text"]);
-            Assert.Equal(2, errors.Count);
-            Assert.Contains("fr", errors[0]);
-            Assert.Contains("no_such_text", errors[1]);
-        }
-        finally { Log.MessageReceived -= Record; }
+        });
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("fr", errors[0]);
+        Assert.Contains("no_such_text", errors[1]);
     }
 
     [Fact]
