@@ -39,7 +39,7 @@ public static class HintChecker
         var faults = new List<string>();
         var paths = new List<Step[]> { Array.Empty<Step>() };
         var flat = Replay(template, levelNumber, [])!.Value;
-        var seen = new HashSet<string> { KeyOf(flat.hint) };
+        var seen = new HashSet<string> { Describe(flat.hint) };
         var flaps = flat.session.Engine.foldObjects.Keys.ToArray();
         int arrivals = 0;
 
@@ -48,7 +48,7 @@ public static class HintChecker
             if (Replay(template, levelNumber, path) is not var (session, hint)) return; // nothing there to turn back
             if (session.Engine.gameOver) return; // that tap won: no hint is asked from a won sheet
             arrivals++;
-            if (seen.Add(KeyOf(hint))) paths.Add(path);
+            if (seen.Add(Describe(hint))) paths.Add(path);
             if (Follow(session, hint) is { } fault) faults.Add($"{name} after {Describe(path)}: {fault}");
         }
 
@@ -118,8 +118,6 @@ public static class HintChecker
         }
         return taken == promised || promised < 0 ? null : $"won in {taken} taps, {promised} promised";
     }
-
-    static string KeyOf(SheetHint hint) => Describe(hint);
 
     /// <summary>
     /// The sheet as a finger meets it: the fold order, and where the drawing order says otherwise for two

@@ -9,7 +9,7 @@ namespace Creasefold.Tools.Levels;
 /// One level's design: its art, written in short texts that read like the level's own description, and
 /// where its rules come from. An authored level's rules are its handler's (<see cref="LevelHandler.Row"/>);
 /// a generated level's are data (<see cref="Rules"/>), written into its level description and played by
-/// the row-driven handler. Each text is parsed once into the typed parts below.
+/// the row-driven handler. Each text is parsed into the typed parts below on every use.
 /// <list type="bullet">
 /// <item><c>Sheet</c>: the sheet in grid units: <c>"4x6 | T 0-4 d2 | L 0-4 d2 +top1 | TL 2"</c>: the base (the part
 /// that never moves, and the shape of the folded picture), then each edge flap with its span along its edge
@@ -48,7 +48,8 @@ sealed record LevelDesign(int Level, string Sheet, string Paper, string Win, str
     public Type HandlerType => typeof(GameBase).Assembly.GetType(HandlerClass)
         ?? throw new InvalidOperationException($"No handler class {HandlerClass} in the game");
 
-    // Parsed on every use (the texts are short): a row copied with one text changed reads its own texts.
+    // Made on every use (the texts are short, the row is built afresh): a design copied with one text or its
+    // rules changed reads its own. The flaps and shadows come from the row, the rest from the texts.
     public IReadOnlyList<FlapClass> FlapClasses => Row.Flaps.Select(f => new FlapClass(LevelRules.CodeOf(f.Type), f.Type, f.PieceClass.FullName!)).ToList();
     public SheetShape Shape => SheetShape.Parse(Sheet, Level);
     public PaperDesign PaperDesign => PaperDesign.Parse(Paper, Level);

@@ -48,7 +48,7 @@ static class MakeLevels
         "// make-levels keeps them and writes the rest again from the level's art in tools/Creasefold.Tools/Levels/GeneratedLevels.cs.\n";
 
     static string TextOf(LevelDocument document) =>
-        (document.Design.RulesInDescription || document.Design.Rules is not null ? GeneratedHeader : Header) +
+        (document.Design.Rules is not null ? GeneratedHeader : Header) +
         JsonNodes.Write(new JsonObject { ["root"] = document.Build() }) + "\n";
 
     /// <summary>The level list: each entry names its level object, the colour behind its target and its picture.</summary>

@@ -192,8 +192,8 @@ static class LevelGenerator
 
         string win = string.Join(" ", stacking);
         var row = read.Row(null, null);
-        var lose = LevelChecker.Orders(codes.Select(c => FoldCode.Types[c]).ToList()).FirstOrDefault(o => row.OutcomeOf(o) == OrderOutcome.Lose);
-        var design = new LevelDesign(level, sheet, "", win, lose is null ? null : string.Join(" ", lose.Select(LevelRules.CodeOf)), extras) { Rules = read };
+        var lose = LevelChecker.Orders(codes).FirstOrDefault(o => row.OutcomeOf(o.Select(c => FoldCode.Types[c]).ToArray()) == OrderOutcome.Lose);
+        var design = new LevelDesign(level, sheet, "", win, lose is null ? null : string.Join(" ", lose), extras) { Rules = read };
 
         // Prints: overlapping flaps on different grounds, stretched and turned ones among those that bear it.
         for (int attempt = 0; attempt < 40; attempt++)
