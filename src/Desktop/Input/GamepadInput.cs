@@ -21,7 +21,7 @@ public sealed unsafe class GamepadInput : IDisposable
     public GamepadInput()
     {
         _started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
-        if (!_started) Log.Warning($"Game controllers cannot be used ({SDL_GetError()}); the keyboard and mouse still play");
+        if (!_started) Log.Warning($"Game controllers cannot be used ({SdlError.Reason("no reason given")}); the keyboard and mouse still play");
     }
 
     /// <summary>One event from SDL's queue; false when it is not a controller's.</summary>
@@ -93,7 +93,7 @@ public sealed unsafe class GamepadInput : IDisposable
         var gamepad = SDL_OpenGamepad(id);
         if (gamepad is null)
         {
-            Log.Warning($"A game controller could not be opened ({SDL_GetError()})");
+            Log.Warning($"A game controller could not be opened ({SdlError.Reason("no reason given")})");
             return;
         }
         _pads[id] = (IntPtr)gamepad;
