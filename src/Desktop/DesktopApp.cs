@@ -137,7 +137,7 @@ public sealed unsafe class DesktopApp
             virtualGamepad?.Apply();
             PumpEvents(window, input, gamepads, cursor, memory, box);
             gamepads.Update();
-            memory?.Update(Now);
+            memory?.Update(FrameClock.Now);
             input.PlayScripted(frame, box);
             foreach (var toast in _options.Toasts)
                 if (toast.Frame == frame) ToastController.OnShow(toast.Text);
@@ -197,11 +197,11 @@ public sealed unsafe class DesktopApp
                     or SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
                     or SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
                     _redraw = true;
-                    if (e.Type is SDL_EventType.SDL_EVENT_WINDOW_RESIZED) memory?.Changed(window.Placement, Now);
+                    if (e.Type is SDL_EventType.SDL_EVENT_WINDOW_RESIZED) memory?.Changed(window.Placement, FrameClock.Now);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN
                     or SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
-                    memory?.Changed(window.Placement, Now);
+                    memory?.Changed(window.Placement, FrameClock.Now);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                     cursor.MovedTo(null);
@@ -218,9 +218,6 @@ public sealed unsafe class DesktopApp
             }
         }
     }
-
-    /// <summary>Seconds on SDL's clock.</summary>
-    static double Now => SDL_GetTicksNS() / 1e9;
 
     /// <summary>With --report-first-frame: "&lt;marker&gt; &lt;ms since the process started&gt; ms frame &lt;frame&gt;" on stdout.</summary>
     void Report(string marker, int frame)

@@ -99,7 +99,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
             return;
         }
         foreach (var voice in _paused)
-            if (!SDL_BindAudioStream(_device, voice.Stream)) Log.Warning($"A paused sound could not go on ({SDL_GetError()})");
+            if (!SDL_BindAudioStream(_device, voice.Stream)) Log.Warning($"A paused sound could not go on ({SdlError.Reason("no reason given")})");
         _paused.Clear();
     }
 

@@ -21,7 +21,6 @@ public sealed class DesktopHost : HostActivity
     readonly AnalyticsLog _analytics;
     readonly HostLayer _layer = new();
     readonly WindowShake _shake = new();
-    readonly bool _standInAds;
     string? _deviceId;
 
     public DesktopHost(HostSettings settings, string dataDirectory, Runtime frameLoop) : base("desktop-host-ui")
@@ -30,13 +29,13 @@ public sealed class DesktopHost : HostActivity
         _dataDirectory = dataDirectory;
         _frameLoop = frameLoop;
         _analytics = new AnalyticsLog(dataDirectory);
-        _standInAds = settings.Ads == HostSettings.ADS_STAND_IN;
+        StandInAds = settings.Ads == HostSettings.ADS_STAND_IN;
         if (!HostSettings.AdsModes.Contains(settings.Ads))
             Log.Warning($"Desktop host: the setting {HostSettings.Keys.ADS} is neither {string.Join(" nor ", HostSettings.AdsModes)}; no ads are shown");
     }
 
     /// <summary>Whether banners and interstitials are drawn as stand-ins; otherwise the host has none to show.</summary>
-    public bool StandInAds => _standInAds;
+    public bool StandInAds { get; }
 
     /// <summary>The layer the host's pages are drawn in (frame loop only).</summary>
     public HostLayer Layer => _layer;
@@ -60,14 +59,14 @@ public sealed class DesktopHost : HostActivity
                 break;
             case "gameShowInterstitialAd":
                 var adChannel = Channel(method, args);
-                if (_standInAds) OnFrameLoop(() => InterstitialOverlay.Show(_layer));
+                if (StandInAds) OnFrameLoop(() => InterstitialOverlay.Show(_layer));
                 else Log.Info($"Desktop host: no interstitial to show ({adChannel})");
                 break;
             case "gameToggleBanner":
                 if (Argument(method, args) is { } banner && JsonText.TryParseObject(banner, out var toggle))
                 {
                     bool shown = JsonText.Long(toggle["status"], 0) == 1;
-                    if (_standInAds) OnFrameLoop(() => BannerStrip.Set(_layer, shown));
+                    if (StandInAds) OnFrameLoop(() => BannerStrip.Set(_layer, shown));
                     else if (shown) Log.Info($"Desktop host: no banner to show ({JsonText.Text(toggle["channel"])})");
                 }
                 else Log.Warning("Desktop host: gameToggleBanner needs a JSON object");

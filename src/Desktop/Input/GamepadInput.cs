@@ -1,3 +1,4 @@
+using Creasefold.Desktop.Platform;
 using Creasefold.Engine;
 using SDL;
 using static SDL.SDL3;
@@ -20,11 +21,8 @@ public sealed unsafe class GamepadInput : IDisposable
     public GamepadInput()
     {
         _started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
-        if (!_started) Log.Warning($"Game controllers cannot be used ({SDL_GetError()}); the keyboard and mouse still play");
+        if (!_started) Log.Warning($"Game controllers cannot be used ({SdlError.Reason("no reason given")}); the keyboard and mouse still play");
     }
-
-    /// <summary>Seconds on SDL's clock, which the frame loop and the events share.</summary>
-    static double Now => SDL_GetTicksNS() / 1e9;
 
     /// <summary>One event from SDL's queue; false when it is not a controller's.</summary>
     public bool Handle(in SDL_Event e)
@@ -39,7 +37,7 @@ public sealed unsafe class GamepadInput : IDisposable
                 return true;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN or SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP:
                 if (ControlOf((SDL_GamepadButton)e.gbutton.button) is { } control)
-                    _navigation.Button((uint)e.gbutton.which, control, e.gbutton.down, Now);
+                    _navigation.Button((uint)e.gbutton.which, control, e.gbutton.down, FrameClock.Now);
                 return true;
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
                 if ((SDL_GamepadAxis)e.gaxis.axis is SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX or SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY
@@ -47,7 +45,7 @@ public sealed unsafe class GamepadInput : IDisposable
                 {
                     var gamepad = (SDL_Gamepad*)pad;
                     _navigation.StickMoved((uint)e.gaxis.which, Axis(gamepad, SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX),
-                        Axis(gamepad, SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY), Now);
+                        Axis(gamepad, SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY), FrameClock.Now);
                 }
                 return true;
             default:
@@ -56,7 +54,7 @@ public sealed unsafe class GamepadInput : IDisposable
     }
 
     /// <summary>Once a frame, after the events: a held direction repeats.</summary>
-    public void Update() => _navigation.Update(Now);
+    public void Update() => _navigation.Update(FrameClock.Now);
 
     static PadControl? ControlOf(SDL_GamepadButton button) => button switch
     {
@@ -95,7 +93,7 @@ public sealed unsafe class GamepadInput : IDisposable
         var gamepad = SDL_OpenGamepad(id);
         if (gamepad is null)
         {
-            Log.Warning($"A game controller could not be opened ({SDL_GetError()})");
+            Log.Warning($"A game controller could not be opened ({SdlError.Reason("no reason given")})");
             return;
         }
         _pads[id] = (IntPtr)gamepad;
@@ -105,7 +103,7 @@ public sealed unsafe class GamepadInput : IDisposable
     void Unplugged(SDL_JoystickID id)
     {
         if (!_pads.Remove(id, out var pad)) return;
-        _navigation.Unplugged((uint)id, Now);
+        _navigation.Unplugged((uint)id, FrameClock.Now);
         Log.Info("Controller disconnected: " + NameOf((SDL_Gamepad*)pad));
         SDL_CloseGamepad((SDL_Gamepad*)pad);
     }

@@ -105,7 +105,7 @@ public sealed unsafe class VirtualGamepad : IDisposable
         _joystick = _id == 0 ? null : SDL_OpenJoystick(_id);
         if (_joystick is null)
         {
-            Log.Warning($"Virtual controller: SDL could not make it ({SDL_GetError()})");
+            Log.Warning($"Virtual controller: SDL could not make it ({Platform.SdlError.Reason("no reason given")})");
             if (_id != 0) SDL_DetachVirtualJoystick(_id);
             _id = 0;
             return;

@@ -19,6 +19,9 @@ public sealed class FrameClock
         _last = _deadline = SDL_GetTicksNS();
     }
 
+    /// <summary>Seconds on SDL's clock, which the frame loop and the events share.</summary>
+    public static double Now => SDL_GetTicksNS() / 1e9;
+
     /// <summary>Frames per second.</summary>
     public int Rate { get; set; }
 

@@ -41,16 +41,15 @@ public sealed class CheckedFont
     /// <summary>The cmap subtable characters are looked up in: format 4 (the basic plane) or 12 (all planes).</summary>
     readonly record struct CharacterMap(int Offset, int Length, int Format);
 
-    public int UnitsPerEm { get; }
     public int GlyphCount { get; }
     public int Ascent { get; }
     public int Descent { get; }
 
-    CheckedFont(byte[] data, Table hmtx, Table loca, Table glyf, bool longOffsets, int hMetrics, CharacterMap map, int unitsPerEm, int glyphCount, int ascent, int descent)
+    CheckedFont(byte[] data, Table hmtx, Table loca, Table glyf, bool longOffsets, int hMetrics, CharacterMap map, int glyphCount, int ascent, int descent)
     {
         _data = data;
         (_hmtx, _loca, _glyf, _longOffsets, _hMetrics, _map) = (hmtx, loca, glyf, longOffsets, hMetrics, map);
-        (UnitsPerEm, GlyphCount, Ascent, Descent) = (unitsPerEm, glyphCount, ascent, descent);
+        (GlyphCount, Ascent, Descent) = (glyphCount, ascent, descent);
     }
 
     /// <summary>The bytes the font was read from, for the rasteriser once they are checked.</summary>
@@ -113,7 +112,7 @@ public sealed class CheckedFont
         if (loca.Length < (glyphCount + 1L) * (longOffsets ? 4 : 2)) throw new FontDamage("a glyph offset table shorter than its glyphs need");
 
         var map = CharacterMapOf(data, cmap);
-        return new CheckedFont(data, hmtx, loca, glyf, longOffsets, hMetrics, map, unitsPerEm, glyphCount, ascent, descent);
+        return new CheckedFont(data, hmtx, loca, glyf, longOffsets, hMetrics, map, glyphCount, ascent, descent);
     }
 
     /// <summary>The first directory entry of <paramref name="tag"/> (the rasteriser takes the first too), inside the file and at least <paramref name="minLength"/> long.</summary>
@@ -172,7 +171,6 @@ public sealed class CheckedFont
         int glyph = _map.Format == 4 ? FromSegments(codepoint) : FromGroups(codepoint);
         return glyph < GlyphCount ? glyph : 0;
     }
-
 
     int FromSegments(int c)
     {

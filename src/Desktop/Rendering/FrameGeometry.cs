@@ -64,16 +64,16 @@ public sealed class FrameGeometry
         bool blend = !texture.Opaque || colour.a < 1f;
         var min = Vector2.Min(Vector2.Min(topLeft, bottomLeft), Vector2.Min(bottomRight, topRight));
         var max = Vector2.Max(Vector2.Max(topLeft, bottomLeft), Vector2.Max(bottomRight, topRight));
+        var extent = new Vector4(min.X, min.Y, max.X, max.Y);
         if (_runs.Count > 0 && _runs[^1] is var last && last.Texture == texture && last.Blend == blend && last.Clip == clip)
         {
             _runs[^1] = last with { QuadCount = last.QuadCount + 1 };
-            var e = _runExtents[^1];
-            _runExtents[^1] = new Vector4(MathF.Min(e.X, min.X), MathF.Min(e.Y, min.Y), MathF.Max(e.Z, max.X), MathF.Max(e.W, max.Y));
+            _runExtents[^1] = Union(_runExtents[^1], extent);
         }
         else
         {
             _runs.Add(new QuadRun(texture, blend, clip, _vertexCount, 1));
-            _runExtents.Add(new Vector4(min.X, min.Y, max.X, max.Y));
+            _runExtents.Add(extent);
         }
         if (_vertexCount + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         var v = _vertices.AsSpan(_vertexCount, 4);
@@ -166,8 +166,7 @@ public sealed class FrameGeometry
             if (_keptRuns.Count > 0 && _keptRuns[^1] is var last && last.Texture == run.Texture && last.Blend == run.Blend && last.Clip == run.Clip)
             {
                 _keptRuns[^1] = last with { QuadCount = last.QuadCount + (written - first) / 4 };
-                var e = _keptExtents[^1];
-                _keptExtents[^1] = new Vector4(MathF.Min(e.X, extent.X), MathF.Min(e.Y, extent.Y), MathF.Max(e.Z, extent.Z), MathF.Max(e.W, extent.W));
+                _keptExtents[^1] = Union(_keptExtents[^1], extent);
             }
             else
             {
@@ -188,10 +187,13 @@ public sealed class FrameGeometry
         for (int v = firstVertex; v < endVertex; v++)
         {
             var p = _vertices[v].position;
-            e = new Vector4(MathF.Min(e.X, p.x), MathF.Min(e.Y, p.y), MathF.Max(e.Z, p.x), MathF.Max(e.W, p.y));
+            e = Union(e, new Vector4(p.x, p.y, p.x, p.y));
         }
         return e;
     }
+
+    /// <summary>The box round two boxes given as (min x, min y, max x, max y).</summary>
+    static Vector4 Union(Vector4 a, Vector4 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
 
     static bool Contains(PixelBox outer, PixelBox inner) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;

@@ -20,7 +20,7 @@ public static unsafe class PngFile
             return false;
         }
         if (SDL_SavePNG(surface, path)) return true;
-        Engine.Log.Warning($"The screenshot {path} could not be written: {(SDL_GetError() is { Length: > 0 } reason ? reason : "SDL gave no reason")}");
+        Engine.Log.Warning($"The screenshot {path} could not be written: {Platform.SdlError.Reason("SDL gave no reason")}");
         return false;
     }
 }

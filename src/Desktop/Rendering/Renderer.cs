@@ -58,7 +58,7 @@ public sealed unsafe class Renderer : IDisposable
 
     /// <summary>
     /// A renderer drawing into a window that keeps <paramref name="kept"/> between frames, with <paramref name="font"/>
-    /// (read beforehand; null when it could not be, and texts are left out).
+    /// (read beforehand; with none, or one whose atlas cannot be made a texture, texts are left out).
     /// </summary>
     public Renderer(SDL_Renderer* renderer, KeptWindowPicture kept, GameFont? font)
     {

@@ -185,7 +185,7 @@ public static class CommandLine
         var at = text.Split('@');
         var size = at[0].Split('x');
         if (at.Length != 2 || size.Length != 2) throw new UsageException($"--resize needs WxH@FRAME (e.g. 1600x900@200), not '{text}'");
-        return new ScriptedResize(Int("--resize width", size[0], 100, 16384), Int("--resize height", size[1], 100, 16384), Int("--resize frame", at[1], 1, int.MaxValue));
+        return new ScriptedResize(Int("--resize width", size[0], WindowPlacement.MinSide, WindowPlacement.MaxSide), Int("--resize height", size[1], WindowPlacement.MinSide, WindowPlacement.MaxSide), Int("--resize frame", at[1], 1, int.MaxValue));
     }
 
     /// <summary>"TEXT@FRAME", e.g. "你好@120"; the text may hold '@' itself, the frame follows the last one.</summary>

@@ -19,7 +19,7 @@ public sealed class GameStart : IDisposable
 
     GameFont? _font;
 
-    GameStart(Runtime runtime, HostConnection host, GameFont? font, Dictionary<Sprite, Texels> pictures)
+    GameStart(Runtime runtime, HostConnection host, GameFont font, Dictionary<Sprite, Texels> pictures)
     {
         Runtime = runtime;
         Host = host;
