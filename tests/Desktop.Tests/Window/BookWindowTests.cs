@@ -22,8 +22,7 @@ public sealed class BookWindowTests : IDisposable
     [WindowFact]
     public void A_won_level_is_replayed_from_the_book_by_clicks_and_the_game_comes_back_at_the_level_the_player_is_on()
     {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, "settings.json"), "{ \"remote_game_interstitial_until_level\": 1000, \"remote_kiln_show_banner\": 0 }");
+        ProgramRun.WriteQuietSettings(Data);
         // Level 6 is the player's; level 2 was won long-windedly, the others before taps were counted.
         File.WriteAllText(PrefsFile, "{ \"current_level\": 6, \"level_taps_2\": 40, \"level_stars_2\": 1 }");
         File.Copy(PrefsFile, Scratch);

@@ -18,14 +18,6 @@ public sealed class FirstRangeWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    /// <summary>The remote values of the desktop host: no interstitials in the first range and no banner, so clicks meet the game.</summary>
-    void WriteSettings()
-    {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, "settings.json"),
-            "{ \"remote_game_interstitial_until_level\": 1000, \"remote_kiln_show_banner\": 0 }");
-    }
-
     JsonObject StoredPrefs() => JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "prefs.json")))!.AsObject();
 
     /// <summary>The script plays from what the window's game has stored so far.</summary>
@@ -49,7 +41,7 @@ public sealed class FirstRangeWindowTests : IDisposable
     [WindowFact]
     public void A_new_player_plays_the_first_range_turns_the_theme_down_and_finds_it_all_again_after_restarts()
     {
-        WriteSettings();
+        ProgramRun.WriteQuietSettings(Data);
 
         // First run: the first range, level 1 to 10, then "放弃" on the theme-earned screen.
         List<string> firstRun;
