@@ -9,6 +9,9 @@ public static class ProgramRun
 
     public static readonly string ProgramDll = Path.Combine(AppContext.BaseDirectory, "creasefold.dll");
 
+    /// <summary>The dotnet host that runs the tests (so also the program's build), else "dotnet" from the PATH.</summary>
+    public static readonly string Dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
     /// <summary>xvfb-run on the PATH, or null.</summary>
     public static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
@@ -25,11 +28,10 @@ public static class ProgramRun
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         program ??= ProgramDll;
         var command = new List<string>();
         if (launcher is not null) command.Add(launcher);
-        if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) command.Add(dotnet);
+        if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) command.Add(Dotnet);
         command.Add(program);
         if (underXvfb)
         {
