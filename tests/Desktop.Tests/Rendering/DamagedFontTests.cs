@@ -39,13 +39,7 @@ public sealed unsafe class DamagedFontTests : IDisposable
     }
 
     /// <summary>The bytes of glyph <paramref name="glyph"/> in the glyph table, from the offsets table.</summary>
-    static int GlyphAt(byte[] font, int glyph)
-    {
-        bool longOffsets = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Table(font, "head").Offset + 50)) == 1;
-        var loca = Table(font, "loca").Offset;
-        long at = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * glyph)) : 2L * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(loca + 2 * glyph));
-        return Table(font, "glyf").Offset + (int)at;
-    }
+    static int GlyphAt(byte[] font, int glyph) => Table(font, "glyf").Offset + LocaEntry(font, glyph);
 
     /// <summary>Reads, or with <paramref name="value"/> writes, the glyph table offset of <paramref name="glyph"/>.</summary>
     static int LocaEntry(byte[] font, int glyph, int? value = null)

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Creasefold.Desktop.Host;
 using Creasefold.Engine;
 
@@ -10,26 +9,18 @@ namespace Creasefold.Desktop.Tests.Window;
 /// </summary>
 public sealed class BookWindowTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("creasefold-book-").FullName;
-    string Data => Path.Combine(_dir, "data");
-    string PrefsFile => Path.Combine(Data, "prefs.json");
-    string Scratch => Path.Combine(_dir, "script-prefs.json");
+    readonly ScriptedRunFolder _folder = new("creasefold-book-");
 
-    public void Dispose() => Directory.Delete(_dir, true);
-
-    static JsonObject Read(string file) => JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+    public void Dispose() => _folder.Dispose();
 
     [WindowFact]
     public void A_won_level_is_replayed_from_the_book_by_clicks_and_the_game_comes_back_at_the_level_the_player_is_on()
     {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, "settings.json"), "{ \"remote_game_interstitial_until_level\": 1000, \"remote_kiln_show_banner\": 0 }");
         // Level 6 is the player's; level 2 was won long-windedly, the others before taps were counted.
-        File.WriteAllText(PrefsFile, "{ \"current_level\": 6, \"level_taps_2\": 40, \"level_stars_2\": 1 }");
-        File.Copy(PrefsFile, Scratch);
+        File.WriteAllText(_folder.PrefsFile, "{ \"current_level\": 6, \"level_taps_2\": 40, \"level_stars_2\": 1 }");
 
         List<string> run;
-        using (var script = new ScriptedPlay(Scratch))
+        using (var script = _folder.Script())
         {
             script.Tap("TopIcon/ButtonBook");
             script.Tap("Book/Card/Page/Tiles/Level2");
@@ -39,21 +30,19 @@ public sealed class BookWindowTests : IDisposable
             script.Tap("Book/ButtonClose");
             run = script.Arguments();
         }
-        var expected = Read(Scratch);
+        var expected = ScriptedRunFolder.Read(_folder.Scratch);
 
-        var r = ProgramRun.Run([.. run, "--data-dir", Data], underXvfb: true, timeoutSeconds: 300);
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
-        Assert.DoesNotContain("[Error]", r.Stderr);
-        Assert.Contains("Replay: level 2", r.Stderr);
-        Assert.Contains("CurrentLevel:2:", r.Stderr);
-        Assert.Equal(2, r.Stderr.Split("CurrentLevel:6:").Length - 1); // at the start, and back after the replay
+        var log = _folder.Run(run, timeoutSeconds: 300);
+        Assert.Contains("Replay: level 2", log);
+        Assert.Contains("CurrentLevel:2:", log);
+        Assert.Equal(2, log.Split("CurrentLevel:6:").Length - 1); // at the start, and back after the replay
 
-        var stored = Read(PrefsFile);
+        var stored = _folder.StoredPrefs();
         Assert.Equal(6, (int)stored["current_level"]!);
         Assert.True((int)stored["level_taps_2"]! < 40);
         Assert.Equal(((int)expected["level_taps_2"]!, (int)expected["level_stars_2"]!), ((int)stored["level_taps_2"]!, (int)stored["level_stars_2"]!));
         Assert.True((int)stored["level_stars_2"]! > 1);
-        var analytics = Path.Combine(Data, AnalyticsLog.FILE_NAME);
+        var analytics = Path.Combine(_folder.Data, AnalyticsLog.FILE_NAME);
         Assert.DoesNotContain(File.Exists(analytics) ? File.ReadAllLines(analytics) : [], l => l.Contains("gameCompleteLevel"));
     }
 }

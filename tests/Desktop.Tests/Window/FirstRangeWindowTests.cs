@@ -12,48 +12,24 @@ namespace Creasefold.Desktop.Tests.Window;
 /// </summary>
 public sealed class FirstRangeWindowTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("creasefold-range-").FullName;
-    string Data => Path.Combine(_dir, "data");
-    string Scratch => Path.Combine(_dir, "script-prefs.json");
+    readonly ScriptedRunFolder _folder = new("creasefold-range-");
+    string Data => _folder.Data;
 
-    public void Dispose() => Directory.Delete(_dir, true);
-
-    /// <summary>The remote values of the desktop host: no interstitials in the first range and no banner, so clicks meet the game.</summary>
-    void WriteSettings()
-    {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, "settings.json"),
-            "{ \"remote_game_interstitial_until_level\": 1000, \"remote_kiln_show_banner\": 0 }");
-    }
-
-    JsonObject StoredPrefs() => JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "prefs.json")))!.AsObject();
-
-    /// <summary>The script plays from what the window's game has stored so far.</summary>
-    ScriptedPlay Script()
-    {
-        var prefs = Path.Combine(Data, "prefs.json");
-        if (File.Exists(prefs)) File.Copy(prefs, Scratch, overwrite: true);
-        else File.Delete(Scratch);
-        return new ScriptedPlay(Scratch);
-    }
+    public void Dispose() => _folder.Dispose();
 
     string RunProgram(List<string> arguments)
     {
-        var r = ProgramRun.Run([.. arguments, "--data-dir", Data], underXvfb: true, timeoutSeconds: 600);
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
-        Assert.DoesNotContain("[Error]", r.Stderr);
-        Assert.DoesNotContain("[Exception]", r.Stderr);
-        return r.Stderr;
+        var log = _folder.Run(arguments, timeoutSeconds: 600);
+        Assert.DoesNotContain("[Exception]", log);
+        return log;
     }
 
     [WindowFact]
     public void A_new_player_plays_the_first_range_turns_the_theme_down_and_finds_it_all_again_after_restarts()
     {
-        WriteSettings();
-
         // First run: the first range, level 1 to 10, then "放弃" on the theme-earned screen.
         List<string> firstRun;
-        using (var script = Script())
+        using (var script = _folder.Script())
         {
             var ratePageClose = ScriptedPlay.RatePageClose();
             for (int level = 1; level <= 10; level++)
@@ -71,7 +47,7 @@ public sealed class FirstRangeWindowTests : IDisposable
         Assert.Contains("xv:0", log); // the loading bar ran to full
         for (int level = 1; level <= 11; level++) Assert.Contains($"CurrentLevel:{level}:", log);
         Assert.Contains("GiveUpGetTheme", log);
-        var prefs = StoredPrefs();
+        var prefs = _folder.StoredPrefs();
         Assert.Equal(11, (int)prefs["current_level"]!);
         Assert.Equal(0, (int)prefs["theme_1"]!);
         var completed = File.ReadAllLines(Path.Combine(Data, AnalyticsLog.FILE_NAME)).Select(l => JsonNode.Parse(l)!.AsObject())
@@ -81,7 +57,7 @@ public sealed class FirstRangeWindowTests : IDisposable
         // Second run, on the same data: the game comes back at level 11 (the first theme is always
         // choosable again); the player picks it in the store and switches sound and vibration off.
         List<string> secondRun;
-        using (var script = Script())
+        using (var script = _folder.Script())
         {
             script.Tap("TopIcon/ButtonStore");
             script.Click(ScriptedPlay.PointOn(script.Object("StorePanel/ToggleItems").children[0]), restFrames: 30);
@@ -96,13 +72,13 @@ public sealed class FirstRangeWindowTests : IDisposable
         Assert.Contains("CurrentLevel:11:", log);
         Assert.DoesNotContain("CurrentLevel:1:", log);
         Assert.Contains("GameLogEvent:click_theme_store:", log);
-        prefs = StoredPrefs();
+        prefs = _folder.StoredPrefs();
         Assert.Equal((11, 1, "theme_1"), ((int)prefs["current_level"]!, (int)prefs["theme_1"]!, (string?)prefs["theme_selected"]));
         Assert.Equal((0, 0, 1), ((int)prefs["sound_state"]!, (int)prefs["vibration_state"]!, (int)prefs["music_state"]!));
 
         // Third run: the game starts silent; both switches go back on.
         List<string> thirdRun;
-        using (var script = Script())
+        using (var script = _folder.Script())
         {
             script.Tap("TopIcon/ButtonSettings");
             script.Tap("Settings/Card/Sound/Switch");
@@ -112,7 +88,7 @@ public sealed class FirstRangeWindowTests : IDisposable
         }
         log = RunProgram(thirdRun);
         Assert.Contains("SetSoundVolume:0", log);
-        prefs = StoredPrefs();
+        prefs = _folder.StoredPrefs();
         Assert.Equal((11, 1, 1), ((int)prefs["current_level"]!, (int)prefs["sound_state"]!, (int)prefs["vibration_state"]!));
     }
 }

@@ -28,7 +28,7 @@ public sealed class KeyboardWindowTests : IDisposable
 
     void StartGame()
     {
-        File.WriteAllText(Path.Combine(_data, "settings.json"), "{ \"remote_game_interstitial_until_level\": 1000, \"remote_kiln_show_banner\": 0 }");
+        ProgramRun.WriteQuietSettings(_data);
         _window = new LiveWindow(_data);
     }
 

@@ -46,8 +46,7 @@ public sealed class LiveWindow : IDisposable
         _displayName = _display.StandardOutput.ReadLine() ?? throw new InvalidOperationException("xvfb-run gave no display");
         _authority = _display.StandardOutput.ReadLine() ?? "";
         if (underWindowManager) _windowManager = StartWindowManager();
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        _program = Start(dotnet, [ProgramRun.ProgramDll, "--data-dir", dataDir, .. args], new() { ["DISPLAY"] = _displayName, ["XAUTHORITY"] = _authority, ["LIBGL_ALWAYS_SOFTWARE"] = "1" }, input: true);
+        _program = Start(ProgramRun.Dotnet, [ProgramRun.ProgramDll, "--data-dir", dataDir, .. args], new() { ["DISPLAY"] = _displayName, ["XAUTHORITY"] = _authority, ["LIBGL_ALWAYS_SOFTWARE"] = "1" }, input: true);
         _program.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_log) _log.Add(e.Data); };
         _program.BeginErrorReadLine();
         // Found (through xdotool) when first needed, once the window is there.

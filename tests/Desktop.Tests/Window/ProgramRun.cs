@@ -9,6 +9,9 @@ public static class ProgramRun
 
     public static readonly string ProgramDll = Path.Combine(AppContext.BaseDirectory, "creasefold.dll");
 
+    /// <summary>The dotnet host that runs the tests (so also the program's build), else "dotnet" from the PATH.</summary>
+    public static readonly string Dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
     /// <summary>xvfb-run on the PATH, or null.</summary>
     public static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
@@ -25,11 +28,10 @@ public static class ProgramRun
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         program ??= ProgramDll;
         var command = new List<string>();
         if (launcher is not null) command.Add(launcher);
-        if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) command.Add(dotnet);
+        if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) command.Add(Dotnet);
         command.Add(program);
         if (underXvfb)
         {
@@ -58,6 +60,16 @@ public static class ProgramRun
             throw new TimeoutException($"the program did not finish within {timeoutSeconds} s");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Writes the desktop host's remote values into a data directory (made if need be): no interstitials in the
+    /// first range and no banner, so the input a test sends meets the game.
+    /// </summary>
+    public static void WriteQuietSettings(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), "{ \"remote_game_interstitial_until_level\": 1000, \"remote_kiln_show_banner\": 0 }");
     }
 
     public static string? FindOnPath(string name) =>

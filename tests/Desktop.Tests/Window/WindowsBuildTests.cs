@@ -65,8 +65,7 @@ public sealed class WindowsBuildTests : IDisposable
     string DataFolder(string name)
     {
         var data = Path.Combine(_dir, name);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"remote_game_interstitial_until_level\": 1000, \"remote_kiln_show_banner\": 0 }");
+        ProgramRun.WriteQuietSettings(data);
         return data;
     }
 

@@ -27,8 +27,12 @@ public abstract class FuzzTarget
     /// <summary>Feeds one input to the reader. Anything it throws is a crash.</summary>
     public abstract FuzzOutcome Run(FuzzSample sample, string input);
 
-    /// <summary>A damaged copy of a sample; text damage by default, byte damage for files that are not text.</summary>
-    public virtual string Damage(FuzzSample sample, Random rng, out string damage) => Mutator.Apply(sample.Text, rng, out damage);
+    /// <summary>Inputs that are files other than text, damaged as bytes rather than as text.</summary>
+    public virtual bool Binary => false;
+
+    /// <summary>A damaged copy of a sample: byte damage for <see cref="Binary"/> inputs, text damage for the rest.</summary>
+    public string Damage(FuzzSample sample, Random rng, out string damage) =>
+        Binary ? BinaryMutator.Apply(sample.Text, rng, out damage) : Mutator.Apply(sample.Text, rng, out damage);
 
     /// <summary>
     /// Readers that hand the input to native code run in child processes, so a native crash ends only the

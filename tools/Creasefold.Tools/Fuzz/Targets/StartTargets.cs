@@ -76,14 +76,8 @@ public abstract class ContentFileTarget(string folder) : FuzzTarget
     /// <summary>The content files damaged, by path under assets/.</summary>
     protected abstract IReadOnlyList<string> Files { get; }
 
-    /// <summary>Files that are not text are damaged as bytes.</summary>
-    protected virtual bool Binary => false;
-
     public override IReadOnlyList<FuzzSample> Samples => _samples ??= Files.Select(f => new FuzzSample(f, ScratchContent.Original(f, Binary))).ToArray();
     FuzzSample[]? _samples;
-
-    public override string Damage(FuzzSample sample, Random rng, out string damage) =>
-        Binary ? BinaryMutator.Apply(sample.Text, rng, out damage) : base.Damage(sample, rng, out damage);
 
     public override bool InChildProcess => true;
 
@@ -114,7 +108,7 @@ public sealed class FontTarget(string folder) : ContentFileTarget(folder)
 {
     public override string Name => "font";
     protected override IReadOnlyList<string> Files { get; } = new[] { GameFont.FontFile };
-    protected override bool Binary => true;
+    public override bool Binary => true;
 
     /// <summary>The shipped font reads and rasterises its few hundred characters in about 50 ms.</summary>
     public override TimeSpan TimeAllowed => TimeSpan.FromSeconds(1);
@@ -208,7 +202,7 @@ public abstract class NativeFileTarget(string folder, string fileName, params st
     public override IReadOnlyList<FuzzSample> Samples => _samples ??= samples.Select(p => new FuzzSample(p, ScratchContent.Original(p, binary: true))).ToArray();
     FuzzSample[]? _samples;
 
-    public override string Damage(FuzzSample sample, Random rng, out string damage) => BinaryMutator.Apply(sample.Text, rng, out damage);
+    public override bool Binary => true;
 
     /// <summary>Reads the file as the game does; the reason when it is refused, else null.</summary>
     protected abstract string? Problem(string file);
