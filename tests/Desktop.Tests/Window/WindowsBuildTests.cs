@@ -24,7 +24,7 @@ public sealed class WindowsBuildTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
-    static readonly string? Wine = ProgramRun.FindOnPath("wine");
+    internal static readonly string? Wine = ProgramRun.FindOnPath("wine");
 
     /// <summary>
     /// Wine's state in a folder of the test's own. DOTNET_EnableWriteXorExecute=0 for these runs only: Wine 8 does
@@ -69,14 +69,9 @@ public sealed class WindowsBuildTests : IDisposable
         return data;
     }
 
-    [Fact]
+    [WineFact]
     public void The_windows_build_runs_under_wine_and_wins_level_one_as_the_linux_build_does()
     {
-        if (Wine is null || ProgramRun.XvfbRun is null)
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "CI must install wine and xvfb for the Windows build's test");
-            return;
-        }
         var exe = Publish(Path.Combine(_dir, "win-x64"));
         Assert.True(File.Exists(Path.Combine(_dir, "win-x64", "assets", "level_config.json")), "the assets folder is published beside the program");
 
@@ -98,4 +93,16 @@ public sealed class WindowsBuildTests : IDisposable
         var (alike, cells) = ScreenCompare.AlikeCells(PngImage.Read(Path.Combine(_dir, "linux.png")), PngImage.Read(Path.Combine(_dir, "windows.png")));
         Assert.True(alike >= cells * 97 / 100, $"only {alike} of {cells} cells of the two screens look alike");
     }
+}
+
+/// <summary>
+/// The Windows build's test: skipped, with its reason, where Wine or a display is missing, except in CI
+/// (CI=true), which installs both and must run it.
+/// </summary>
+public sealed class WineFactAttribute : FactAttribute
+{
+    public WineFactAttribute() => Skip = WindowFactAttribute.WhyNoWindow
+        ?? (WindowsBuildTests.Wine is null && Environment.GetEnvironmentVariable("CI") != "true"
+            ? "wine is not installed (apt-get install wine wine64), so the Windows build cannot be run"
+            : null);
 }
