@@ -33,6 +33,8 @@ public sealed class ParticleSystem : Behaviour, IFrameUpdate
 
     public Sprite? sprite;
     public int maxParticles = 400;
+    /// <summary>The most particles one system holds, whatever its description asks: the buffer is sized from it.</summary>
+    public const int MAX_PARTICLES = 10_000;
     /// <summary>Particles per burst.</summary>
     public int burstCount = 60;
     public int bursts = 1;
@@ -55,7 +57,8 @@ public sealed class ParticleSystem : Behaviour, IFrameUpdate
     /// <summary>Starts the bursts again; with <paramref name="withChildren"/>, the systems below this object too.</summary>
     public void Play(bool withChildren = true)
     {
-        if (_buffer.Length != maxParticles) _buffer = new Particle[maxParticles];
+        int capacity = Math.Clamp(maxParticles, 0, MAX_PARTICLES);
+        if (_buffer.Length != capacity) _buffer = new Particle[capacity];
         _random = new Random(seed);
         _burstsLeft = bursts;
         _untilNextBurst = 0;
