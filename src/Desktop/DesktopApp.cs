@@ -173,9 +173,12 @@ public sealed unsafe class DesktopApp
     }
 
     /// <summary>The music waits while the window is minimised or hidden (the effects go on), and resumes where it was.</summary>
-    /// <summary>The sheet of the level being played, which the vibration's nudge moves; none outside a level.</summary>
+    /// <summary>
+    /// The sheet of the level being played (its pieces lie under the level's "Sheet"), which the vibration's
+    /// nudge moves; the target picture above it keeps still. None outside a level.
+    /// </summary>
     static SceneObject? SheetInPlay() =>
-        GameScene.Instance && GameScene.Instance.levelGame is { } sheet && sheet ? sheet : null;
+        GameScene.Instance && GameScene.Instance.levelGame is { } level && level ? level.Find("Sheet") ?? level : null;
 
         void PauseMusicWhileAway(SdlWindow window, SdlAudioDevice audio)
     {
