@@ -36,7 +36,10 @@ public static class WindowBench
     /// </summary>
     static readonly string[] FirstTap = ["--click", $"{FlatFlap}@100", "--click", $"{FoldedFlap}@130"];
 
-    /// <summary>The first level won (top, left, right, bottom) from frame 380: its fireworks play from about frame 490 for two seconds.</summary>
+    /// <summary>
+    /// The first level won (top, left, right, bottom) from frame 380: the board is thrown from about frame 498
+    /// and the fireworks burst from about frame 508; every frame changes from then until about frame 588.
+    /// </summary>
     static readonly string[] Win = ["--click", $"{TopFlap}@380", "--click", $"{FlatFlap}@410", "--click", $"{RightFlap}@440", "--click", $"{BottomFlap}@470"];
 
     sealed record Case(string Name, string[] Args, int From = Warm, int To = Last);
@@ -55,7 +58,8 @@ public static class WindowBench
                 new Case("at rest", FirstTap),
                 new Case("folding", FoldClicks()),
                 new Case("hint's hand", []),
-                new Case("fireworks", Win, From: 495, To: 615),
+                // Measured while every frame changes, so frames drawn a second say whether any was dropped.
+                new Case("fireworks", Win, From: 505, To: 580),
                 new Case("store open", [.. FirstTap, "--click", $"{StoreButton}@200"]),
                 new Case("settings open", [.. FirstTap, "--click", $"{SettingsButton}@200"]),
                 new Case("book open", [.. FirstTap, "--click", $"{BookButton}@200"]),

@@ -145,7 +145,7 @@ public sealed unsafe class DesktopApp
             runtime.Step(clock.FrameTime(MaxFrameTime));
             PauseMusicWhileAway(window, audio);
             audio.Update();
-            Renderer.ContentOffset = host.ShakeOffset;
+            renderer.Nudge = new Nudge(host.ShakeOffset, SheetInPlay());
             drawList.Build(runtime);
             cursor.Update(drawList, box);
             int drawn = renderer.FramesDrawn;
@@ -173,7 +173,14 @@ public sealed unsafe class DesktopApp
     }
 
     /// <summary>The music waits while the window is minimised or hidden (the effects go on), and resumes where it was.</summary>
-    void PauseMusicWhileAway(SdlWindow window, SdlAudioDevice audio)
+    /// <summary>
+    /// The sheet of the level being played (its pieces lie under the level's "Sheet"), which the vibration's
+    /// nudge moves; the target picture above it keeps still. None outside a level.
+    /// </summary>
+    static SceneObject? SheetInPlay() =>
+        GameScene.Instance && GameScene.Instance.levelGame is { } level && level ? level.Find("Sheet") ?? level : null;
+
+        void PauseMusicWhileAway(SdlWindow window, SdlAudioDevice audio)
     {
         bool away = window.IsAway;
         if (away == _away) return;

@@ -8,7 +8,7 @@ namespace Creasefold.Desktop.Host;
 /// <summary>
 /// The host app on the desktop. It answers the game's host calls on its own UI thread: the user record with
 /// this computer's device id, the rewarded video's countdown and pages drawn in a top layer of the scene,
-/// analytics in a JSON-lines file, vibration as a shake of the window's content, and remote values from the
+/// analytics in a JSON-lines file, vibration as a nudge of the sheet being played, and remote values from the
 /// settings. A desktop has no ad network: asked for a banner or an interstitial, the host logs that it has
 /// none, unless the settings ask for the stand-in strips and cards. Pages are built and messages delivered
 /// on the frame loop.
@@ -42,7 +42,7 @@ public sealed class DesktopHost : HostActivity
 
     public string AnalyticsFile => _analytics.FilePath;
 
-    /// <summary>How far to draw the window's content from its place now, in design units (frame loop only).</summary>
+    /// <summary>How far to draw the sheet from its place now, in design units (frame loop only).</summary>
     public Vector2 ShakeOffset => _shake.OffsetAt(_frameLoop.Time);
 
     public override void Call(string method, params object[] args)

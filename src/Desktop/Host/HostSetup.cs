@@ -10,7 +10,7 @@ public static class HostSetup
 {
     /// <summary>
     /// Attaches the desktop host: the game runs as on a phone inside its host app. Dispose the host at exit;
-    /// the renderer draws the content offset by <see cref="DesktopHost.ShakeOffset"/>.
+    /// the renderer nudges the sheet by <see cref="DesktopHost.ShakeOffset"/>.
     /// </summary>
     public static DesktopHost AttachDesktopHost(HostSettings settings, string dataDirectory, Runtime frameLoop)
     {

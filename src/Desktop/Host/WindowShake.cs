@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Creasefold.Desktop.Host;
 
 /// <summary>
-/// Haptics the player can see: the window's content nudged to and fro for as long as the vibration lasts,
+/// Haptics the player can see: the sheet being played nudged to and fro for as long as the vibration lasts,
 /// as far as it is long. A fold's 10 ms tick is a one-frame nudge of a couple of units, the win's 20 ms
 /// pulses a nudge there and back over two frames; a pulse shorter than a frame still shows in the frame it
 /// starts. Times are frame-loop seconds, so the shake is exact in headless runs.

@@ -244,6 +244,36 @@ public sealed class FrameGeometry
         return e.X - 1 < area.X + area.Width && e.Z + 1 > area.X && e.Y - 1 < area.Y + area.Height && e.W + 1 > area.Y;
     }
 
+    /// <summary>
+    /// Whether every quad of run <paramref name="run"/>, placed by <paramref name="scale"/> and <paramref name="offset"/>,
+    /// lies upright on whole target pixels and spans exactly as many pixels as texels of a
+    /// <paramref name="textureWidth"/> x <paramref name="textureHeight"/> texture: then each pixel's centre falls on a
+    /// texel's centre, and the nearest texel is what linear filtering would give, at a quarter of the texel reads.
+    /// </summary>
+    public bool SamplesWholeTexels(int run, Vector2 scale, Vector2 offset, float textureWidth, float textureHeight)
+    {
+        var r = _runs[run];
+        for (int v = r.FirstVertex, end = v + r.QuadCount * 4; v < end; v += 4)
+        {
+            // Corners: top-left, bottom-left, bottom-right, top-right.
+            var tl = _vertices[v];
+            var br = _vertices[v + 2];
+            float x0 = tl.position.x * scale.X + offset.X, y0 = tl.position.y * scale.Y + offset.Y;
+            float x1 = br.position.x * scale.X + offset.X, y1 = br.position.y * scale.Y + offset.Y;
+            if (tl.position.x != _vertices[v + 1].position.x || br.position.x != _vertices[v + 3].position.x
+                || tl.position.y != _vertices[v + 3].position.y || br.position.y != _vertices[v + 1].position.y
+                || !Whole(x0) || !Whole(y0) || !Whole(x1) || !Whole(y1)
+                || !Near(x1 - x0, (br.tex_coord.x - tl.tex_coord.x) * textureWidth)
+                || !Near(y1 - y0, (br.tex_coord.y - tl.tex_coord.y) * textureHeight))
+                return false;
+        }
+        return true;
+    }
+
+    static bool Whole(float x) => MathF.Abs(x - MathF.Round(x)) < 1e-3f;
+
+    static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+
     /// <summary>The run a quad belongs to (runs are in vertex order).</summary>
     QuadRun RunOf(int q)
     {

@@ -54,7 +54,7 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset)
     /// <summary>
     /// The parts of a <paramref name="windowW"/> x <paramref name="windowH"/> window that a picture at
     /// <paramref name="at"/> of <paramref name="size"/> (render pixels) leaves uncovered; the picture may hang over
-    /// the window's edges while the content shakes. Up to four bars that do not overlap, each (x, y, width, height),
+    /// the window's edges. Up to four bars that do not overlap, each (x, y, width, height),
     /// written to <paramref name="bars"/>; returns how many.
     /// </summary>
     public static int BarsAround(Vector2 at, Vector2 size, int windowW, int windowH, Span<Vector4> bars)

@@ -17,7 +17,7 @@ namespace Creasefold.Desktop.Rendering;
 /// drawn is not drawn again, unless the window asks for it; of one that differs, only the box round the
 /// quads that changed is drawn again. Everything under an opaque image that
 /// covers the whole frame is left out, as is an opaque quad that a later one covers; opaque quads are drawn
-/// without blending.
+/// without blending, and quads that show their texture texel for pixel without filtering.
 /// </summary>
 public sealed unsafe class Renderer : IDisposable
 {
@@ -27,10 +27,10 @@ public sealed unsafe class Renderer : IDisposable
     public static readonly Color32 FrameClearColour = new(30, 33, 38);
 
     /// <summary>
-    /// Shift of the whole frame on screen, in design units: the desktop host's shake (its stand-in for
-    /// the phone's vibration) sets it; screenshots of the frame are taken without it.
+    /// The desktop host's stand-in for the phone's vibration: what it nudges and how far this frame. Only
+    /// the nudged part's quads move, so a nudge costs what that part covers; screenshots are taken without it.
     /// </summary>
-    public static Vector2 ContentOffset { get; set; }
+    public Nudge Nudge { get; set; }
 
     readonly SDL_Renderer* _renderer;
     readonly TextureCache _textures;
@@ -44,8 +44,9 @@ public sealed unsafe class Renderer : IDisposable
     SDL_Vertex[] _placed = new SDL_Vertex[4096];
     int[] _indices = Array.Empty<int>();
     Letterbox _shownBox;
-    Vector2 _shownShake;
     bool _anyShown;
+    /// <summary>Frame pixels added to the corners of the draw item being recorded (the nudge, where it applies).</summary>
+    Vector2 _shift;
     Sprite? _shownBackdrop;
     /// <summary>The dim over the whole frame after its backdrop, in the frame recorded and in the one shown.</summary>
     SideScenery.Veil _veil, _shownVeil;
@@ -88,13 +89,12 @@ public sealed unsafe class Renderer : IDisposable
     {
         _textures.FitTo(box.Scale);
         _textures.Sweep(scenes);
-        RecordFrame(list, _frame);
-        var shake = new Vector2(ContentOffset.X, -ContentOffset.Y) * box.Scale;
-        if (!DrawChanges(box, shake, mustRedraw, force: check is not null, out var drawn)) return;
+        RecordFrame(list, _frame, Nudge.FramePixels(box.Scale));
+        if (!DrawChanges(box, mustRedraw, force: check is not null, out var drawn)) return;
         if (check is not null)
         {
             var kept = RedrawCheck.ReadWindow(_renderer);
-            DrawChanges(box, shake, mustRedraw: true, force: true, out drawn);
+            DrawChanges(box, mustRedraw: true, force: true, out drawn);
             check.Compare(kept, RedrawCheck.ReadWindow(_renderer));
         }
         SDL_RenderPresent(_renderer);
@@ -102,7 +102,6 @@ public sealed unsafe class Renderer : IDisposable
         _repaints.Presented(drawn);
         (_frame, _shown) = (_shown, _frame);
         _shownBox = box;
-        _shownShake = shake;
         _shownBackdrop = _backdrop;
         _shownVeil = _veil;
         _anyShown = true;
@@ -114,53 +113,48 @@ public sealed unsafe class Renderer : IDisposable
     /// nothing needs drawing (unless <paramref name="force"/>). <paramref name="drawn"/> is the part of the
     /// frame drawn into the window, null for all of it.
     /// </summary>
-    bool DrawChanges(Letterbox box, Vector2 shake, bool mustRedraw, bool force, out PixelBox? drawn)
+    bool DrawChanges(Letterbox box, bool mustRedraw, bool force, out PixelBox? drawn)
     {
         bool placed = PlacePicture(box);
         bool fresh = placed || mustRedraw || !_anyShown || box != _shownBox;
-        var at = new Vector2(_pictureAt.X + MathF.Round(shake.X), _pictureAt.Y + MathF.Round(shake.Y));
         SDL_SetRenderTarget(_renderer, null);
         if (_kept.Kind != KeptPicture.None)
         {
-            // The window holds an older frame: when the picture moved, or the scenery round it changed, all of it is stale.
-            if (shake != _shownShake || !ReferenceEquals(_backdrop, _shownBackdrop) || _veil != _shownVeil) fresh = true;
+            // The window holds an older frame: when the scenery round the picture changed, all of it is stale.
+            if (!ReferenceEquals(_backdrop, _shownBackdrop) || _veil != _shownVeil) fresh = true;
             var changed = fresh ? PixelBox.WholeFrame : _frame.ChangedBox(_shown);
             drawn = null;
             if (changed.IsEmpty && !force) return false;
             var repaint = fresh ? null : _repaints.ToRepaint(_kept.Age(), changed);
-            if (repaint is null) DrawSurroundings(at);
-            Submit(_frame, PictureScale, at, repaint ?? PixelBox.WholeFrame);
+            if (repaint is null) DrawSurroundings();
+            Submit(_frame, PictureScale, _pictureAt, repaint ?? PixelBox.WholeFrame);
             drawn = repaint;
             return true;
         }
 
         PixelBox? canvasChange = fresh ? null : _frame.ChangedBox(_shown);
         drawn = null;
-        if (canvasChange is { IsEmpty: true } && shake == _shownShake && !force) return false;
+        if (canvasChange is { IsEmpty: true } && !force) return false;
         if (canvasChange is not { IsEmpty: true })
         {
             SDL_SetRenderTarget(_renderer, _canvas);
             Submit(_frame, PictureScale, Vector2.Zero, canvasChange ?? PixelBox.WholeFrame);
             SDL_SetRenderTarget(_renderer, null);
         }
-        DrawSurroundings(at);
-        var rect = new SDL_FRect { x = at.X, y = at.Y, w = _pictureSize.w, h = _pictureSize.h };
+        DrawSurroundings();
+        var rect = new SDL_FRect { x = _pictureAt.X, y = _pictureAt.Y, w = _pictureSize.w, h = _pictureSize.h };
         SDL_RenderTexture(_renderer, _canvas, null, &rect);
         return true;
     }
 
-    /// <summary>The window round the picture drawn at <paramref name="at"/>: the side scenery, and bars where that leaves the window bare.</summary>
-    void DrawSurroundings(Vector2 at)
+    /// <summary>The window round the picture: the side scenery, else bars.</summary>
+    void DrawSurroundings()
     {
         SDL_SetRenderClipRect(_renderer, null);
         int windowW, windowH;
         SDL_GetCurrentRenderOutputSize(_renderer, &windowW, &windowH);
-        var picture = new SDL_FRect { x = at.X, y = at.Y, w = _pictureSize.w, h = _pictureSize.h };
-        var size = new Vector2(_pictureSize.w, _pictureSize.h);
-        // The scenery covers the window round the frame's place, so bars are wanted only where the shaking picture leaves that place bare.
-        if (_scenery.Draw(_backdrop, _veil, _pictureAt, size, (windowW, windowH)))
-            FillAround(picture, _pictureAt, _pictureSize.w, _pictureSize.h);
-        else
+        var picture = new SDL_FRect { x = _pictureAt.X, y = _pictureAt.Y, w = _pictureSize.w, h = _pictureSize.h };
+        if (!_scenery.Draw(_backdrop, _veil, _pictureAt, new Vector2(_pictureSize.w, _pictureSize.h), (windowW, windowH)))
             FillAround(picture, Vector2.Zero, windowW, windowH);
     }
 
@@ -212,7 +206,7 @@ public sealed unsafe class Renderer : IDisposable
     public bool SaveFrame(string path, DrawList list)
     {
         _textures.FitTo(1f);
-        RecordFrame(list, _frame);
+        RecordFrame(list, _frame, Vector2.Zero);
         _anyShown = false; // the frame shown last may name textures that have gone
         int w = (int)ViewProjection.DesignWidth, h = (int)ViewProjection.DesignHeight;
         var target = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
@@ -274,7 +268,15 @@ public sealed unsafe class Renderer : IDisposable
                 }
                 var mode = (SDL_BlendMode)(run.Blend ? SDL_BLENDMODE_BLEND : SDL_BLENDMODE_NONE);
                 if (run.Texture.Handle == 0) SDL_SetRenderDrawBlendMode(_renderer, mode);
-                else SDL_SetTextureBlendMode(run.Texture.Texture, mode);
+                else
+                {
+                    SDL_SetTextureBlendMode(run.Texture.Texture, mode);
+                    float w, h;
+                    SDL_GetTextureSize(run.Texture.Texture, &w, &h);
+                    // Software GL reads four texels a pixel to filter linearly; a picture shown texel for pixel needs one.
+                    SDL_SetTextureScaleMode(run.Texture.Texture, frame.SamplesWholeTexels(r, scale, offset, w, h)
+                        ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+                }
                 int indexCount = run.QuadCount * 6;
                 fixed (int* indices = QuadIndices(run.QuadCount))
                     SDL_RenderGeometry(_renderer, run.Texture.Texture, vertices + run.FirstVertex, run.QuadCount * 4, indices, indexCount);
@@ -304,15 +306,18 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>Turns the draw list into quads (once more if new glyphs made the font's atlas grow meanwhile), without those drawn over whole.</summary>
-    void RecordFrame(DrawList list, FrameGeometry frame)
+    void RecordFrame(DrawList list, FrameGeometry frame, Vector2 nudge)
     {
-        Record(list, frame);
-        if (_font?.Commit() == true) Record(list, frame);
+        Record(list, frame, nudge);
+        if (_font?.Commit() == true) Record(list, frame, nudge);
         frame.DropHidden();
     }
 
-    /// <summary>Turns the draw list into quads, starting again at the last opaque image that covers the whole frame.</summary>
-    void Record(DrawList list, FrameGeometry frame)
+    /// <summary>
+    /// Turns the draw list into quads, starting again at the last opaque image that covers the whole frame;
+    /// what <see cref="Nudge"/> moves is drawn <paramref name="nudge"/> frame pixels away.
+    /// </summary>
+    void Record(DrawList list, FrameGeometry frame, Vector2 nudge)
     {
         frame.Clear();
         _backdrop = null;
@@ -324,6 +329,7 @@ public sealed unsafe class Renderer : IDisposable
         {
             var clip = ClipOf(item.Clip);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
+            _shift = nudge != Vector2.Zero && Nudge.Moves(item.Object) ? nudge : Vector2.Zero;
             switch (item.Kind)
             {
                 case DrawKind.Image: RecordImage(frame, item, clip); break;
@@ -331,6 +337,7 @@ public sealed unsafe class Renderer : IDisposable
                 case DrawKind.Particles: RecordParticles(frame, item, clip); break;
             }
         }
+        _shift = Vector2.Zero;
     }
 
     /// <summary>A mask's box in whole frame pixels, within the frame.</summary>
@@ -362,10 +369,10 @@ public sealed unsafe class Renderer : IDisposable
         Span<Vector2> c = stackalloc Vector2[4];
         DrawList.ProjectCorners(item, c);
         // Corners come as bottom-left, top-left, top-right, bottom-right in design space.
-        var tl = ViewProjection.ToFramePixels(c[1]);
-        var bl = ViewProjection.ToFramePixels(c[0]);
-        var br = ViewProjection.ToFramePixels(c[3]);
-        var tr = ViewProjection.ToFramePixels(c[2]);
+        var tl = ViewProjection.ToFramePixels(c[1]) + _shift;
+        var bl = ViewProjection.ToFramePixels(c[0]) + _shift;
+        var br = ViewProjection.ToFramePixels(c[3]) + _shift;
+        var tr = ViewProjection.ToFramePixels(c[2]) + _shift;
         // Whatever lies under an opaque picture covering the whole frame cannot show.
         if (clip == PixelBox.WholeFrame && FrameGeometry.CoversWholeFrame(tl, bl, br, tr))
         {
@@ -417,7 +424,7 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>A local rectangle (y up) through a world matrix and the view projection.</summary>
-    static void AddLocalRect(FrameGeometry frame, TextureRef texture, PixelBox clip, in Matrix4x4 world, float x0, float y0, float x1, float y1, Vector4 uv, SDL_FColor tint) =>
+    void AddLocalRect(FrameGeometry frame, TextureRef texture, PixelBox clip, in Matrix4x4 world, float x0, float y0, float x1, float y1, Vector4 uv, SDL_FColor tint) =>
         frame.AddQuad(texture, clip,
             ToFrame(new Vector3(x0, y1, 0), world),
             ToFrame(new Vector3(x0, y0, 0), world),
@@ -425,8 +432,8 @@ public sealed unsafe class Renderer : IDisposable
             ToFrame(new Vector3(x1, y1, 0), world),
             uv, tint);
 
-    static Vector2 ToFrame(Vector3 local, in Matrix4x4 world) =>
-        ViewProjection.ToFramePixels(ViewProjection.Project(Vector3.Transform(local, world)));
+    Vector2 ToFrame(Vector3 local, in Matrix4x4 world) =>
+        ViewProjection.ToFramePixels(ViewProjection.Project(Vector3.Transform(local, world))) + _shift;
 
     /// <summary>An engine colour times an alpha and a brightness, in whole 8-bit steps as the screen shows them.</summary>
     public static SDL_FColor Tint(Engine.Color c, float alpha, float shade = 1f) => new()

@@ -10,7 +10,7 @@ namespace Creasefold.Desktop.Rendering;
 /// backdrop (the opaque picture that covers the whole frame, so it follows the theme) carried on in
 /// copies mirrored at the picture's edges, so the scenery runs on without a seam. The copies come from a
 /// coarse mip level stretched with linear filtering, which softens them into a blur, and are dimmed a
-/// little, so the picture stays what the eye goes to. They stay still while the picture shakes, and take
+/// little, so the picture stays what the eye goes to. They take
 /// no taps (input ignores the bars). A dim laid over the whole frame (an open panel's) is laid over them
 /// too, so the window darkens as one.
 /// </summary>

@@ -30,7 +30,7 @@ public sealed class HostConnection : IDisposable
         }
     }
 
-    /// <summary>How far the host's vibration shakes the picture this frame, in design units.</summary>
+    /// <summary>How far the host's vibration nudges the sheet this frame, in design units.</summary>
     public Vector2 ShakeOffset => _host?.ShakeOffset ?? Vector2.Zero;
 
     public void Dispose() => _host?.Dispose();

@@ -93,4 +93,34 @@ public sealed class FrameGeometryTests
         // The same quad seen from behind (a turned flap) winds the other way.
         Assert.Equal(covers, FrameGeometry.CoversWholeFrame(new(x1, y0), new(x1, y1), new(x0, y1), new(x0, y0)));
     }
+
+    /// <summary>
+    /// A quad at (x, y) of w x h frame pixels over the texels (u0, v0)-(u1, v1) of a 64 x 64 texture, shown at
+    /// half size (a 540 x 960 window): whether each pixel can take the nearest texel instead of filtering four.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 40, 128, 128, 0, 0, 1, 1, true)] // texel for pixel, on whole pixels
+    [InlineData(100, 40, 128, 64, 0, 0.5f, 1, 1, true)] // half the texture, as large as that half
+    [InlineData(101, 40, 128, 128, 0, 0, 1, 1, false)] // on a half pixel: between texels
+    [InlineData(100, 40, 256, 128, 0, 0, 1, 1, false)] // stretched
+    [InlineData(100, 40, 64, 64, 0, 0, 1, 1, false)] // shrunk
+    public void OnlyAnUprightQuadShowingTexelForPixelIsSampledByNearestTexel(float x, float y, float w, float h, float u0, float v0, float u1, float v1, bool nearest)
+    {
+        var f = new FrameGeometry();
+        f.AddQuad(Opaque, PixelBox.WholeFrame, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), new Vector4(u0, v0, u1, v1), Solid);
+        var halfSize = new Vector2(0.5f, 0.5f);
+        Assert.Equal(nearest, f.SamplesWholeTexels(0, halfSize, new Vector2(30, 0), 64, 64));
+    }
+
+    [Fact]
+    public void ATurnedQuadOrOneLaterInItsRunIsFilteredLinearly()
+    {
+        var f = new FrameGeometry();
+        f.AddQuad(Opaque, PixelBox.WholeFrame, new(0, 0), new(0, 64), new(64, 64), new(64, 0), Uv, Solid);
+        Assert.True(f.SamplesWholeTexels(0, Vector2.One, Vector2.Zero, 64, 64));
+        // Turned a quarter: upright still, but its corners no longer pair up as an upright quad's do.
+        f.AddQuad(Opaque, PixelBox.WholeFrame, new(100, 64), new(164, 64), new(164, 0), new(100, 0), Uv, Solid);
+        Assert.Single(f.Runs);
+        Assert.False(f.SamplesWholeTexels(0, Vector2.One, Vector2.Zero, 64, 64));
+    }
 }
