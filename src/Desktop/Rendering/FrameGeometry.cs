@@ -4,7 +4,7 @@ using SDL;
 
 namespace Creasefold.Desktop.Rendering;
 
-/// <summary>A rectangle of whole frame pixels (origin top-left, y down) that drawing is limited to.</summary>
+/// <summary>A rectangle of whole pixels (origin top-left, y down) that drawing is limited to: frame pixels, or the window's where said.</summary>
 public readonly record struct PixelBox(int X, int Y, int Width, int Height)
 {
     public static readonly PixelBox WholeFrame = new(0, 0, (int)Engine.ViewProjection.DesignWidth, (int)Engine.ViewProjection.DesignHeight);
@@ -16,6 +16,30 @@ public readonly record struct PixelBox(int X, int Y, int Width, int Height)
         int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
         int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
         return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>
+    /// This box without <paramref name="hole"/>: up to four boxes that do not overlap (the strips above and below
+    /// the hole, then those left and right of it), written to <paramref name="parts"/>; returns how many.
+    /// </summary>
+    public int Minus(PixelBox hole, Span<PixelBox> parts)
+    {
+        var h = Intersect(hole);
+        if (h.IsEmpty)
+        {
+            parts[0] = this;
+            return IsEmpty ? 0 : 1;
+        }
+        int n = 0;
+        void Add(PixelBox b, Span<PixelBox> into)
+        {
+            if (!b.IsEmpty) into[n++] = b;
+        }
+        Add(new PixelBox(X, Y, Width, h.Y - Y), parts);
+        Add(new PixelBox(X, h.Y + h.Height, Width, Y + Height - (h.Y + h.Height)), parts);
+        Add(new PixelBox(X, h.Y, h.X - X, h.Height), parts);
+        Add(new PixelBox(h.X + h.Width, h.Y, X + Width - (h.X + h.Width), h.Height), parts);
+        return n;
     }
 
     /// <summary>The smallest box holding both; an empty box adds nothing.</summary>
@@ -273,6 +297,40 @@ public sealed class FrameGeometry
     static bool Whole(float x) => MathF.Abs(x - MathF.Round(x)) < 1e-3f;
 
     static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+
+    /// <summary>
+    /// The run of the opaque upright quad that spares the most drawing in <paramref name="area"/> (the part it
+    /// covers times the runs before it), with <paramref name="covered"/> the part of the area it is sure to draw
+    /// over (whole pixels inside its edges, within its run's clip); null when none covers an eighth of the area.
+    /// Every run before it may leave that part out.
+    /// </summary>
+    public int? Occluder(PixelBox area, out PixelBox covered)
+    {
+        covered = default;
+        int? best = null;
+        long least = (long)area.Width * area.Height / 8, most = 0;
+        for (int r = 0; r < _runs.Count; r++)
+        {
+            var run = _runs[r];
+            if (run.Blend) continue;
+            for (int v = run.FirstVertex, end = v + run.QuadCount * 4; v < end; v += 4)
+            {
+                var tl = _vertices[v].position;
+                var br = _vertices[v + 2].position;
+                if (tl.x != _vertices[v + 1].position.x || br.x != _vertices[v + 3].position.x
+                    || tl.y != _vertices[v + 3].position.y || br.y != _vertices[v + 1].position.y)
+                    continue;
+                // A margin of two frame pixels inside the edges: at half size a frame pixel is half a window pixel.
+                int x0 = (int)MathF.Ceiling(MathF.Min(tl.x, br.x)) + 2, y0 = (int)MathF.Ceiling(MathF.Min(tl.y, br.y)) + 2;
+                int x1 = (int)MathF.Floor(MathF.Max(tl.x, br.x)) - 2, y1 = (int)MathF.Floor(MathF.Max(tl.y, br.y)) - 2;
+                var inside = new PixelBox(x0, y0, x1 - x0, y1 - y0).Intersect(run.Clip).Intersect(area);
+                long size = (long)inside.Width * inside.Height, spared = size * r;
+                if (inside.IsEmpty || size <= least || spared <= most) continue;
+                (best, most, covered) = (r, spared, inside);
+            }
+        }
+        return best;
+    }
 
     /// <summary>The run a quad belongs to (runs are in vertex order).</summary>
     QuadRun RunOf(int q)

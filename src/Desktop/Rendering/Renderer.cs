@@ -16,7 +16,8 @@ namespace Creasefold.Desktop.Rendering;
 /// turns with it; particles as small quads that fade with age. A frame whose quads equal the last ones
 /// drawn is not drawn again, unless the window asks for it; of one that differs, only the box round the
 /// quads that changed is drawn again. Everything under an opaque image that
-/// covers the whole frame is left out, as is an opaque quad that a later one covers; opaque quads are drawn
+/// covers the whole frame is left out, as is an opaque quad that a later one covers; what lies under the opaque
+/// upright quad that covers most of the part drawn again is drawn only round it; opaque quads are drawn
 /// without blending, and quads that show their texture texel for pixel without filtering.
 /// </summary>
 public sealed unsafe class Renderer : IDisposable
@@ -251,43 +252,83 @@ public sealed unsafe class Renderer : IDisposable
             v.position.y = v.position.y * scale.Y + offset.Y;
             _placed[i] = v;
         }
-        PixelBox? clip = null;
+        _clip = null;
+        var whole = ToWindow(area, scale, offset);
+        // What an opaque upright quad covers of the part drawn is drawn over whole by it, so the runs under
+        // it are drawn only round it: paper over the backdrop, a picture over the scenery. The strips round it
+        // are cut in window pixels, so none overlaps another and a see-through run is never laid on twice.
+        Span<PixelBox> round = stackalloc PixelBox[4];
+        int occluder = frame.Occluder(area, out var covered) ?? -1;
+        int parts = occluder < 0 ? 0 : whole.Minus(Within(covered, scale, offset), round);
         var runs = frame.Runs;
         fixed (SDL_Vertex* vertices = _placed)
             for (int r = 0; r < runs.Count; r++)
             {
-                var run = runs[r];
-                var box = run.Clip.Intersect(area);
-                // Outside the part drawn again, a run would only be clipped away, at the cost of a draw call.
-                if (box.IsEmpty || !frame.RunReaches(r, box)) continue;
-                if (clip != box)
-                {
-                    clip = box;
-                    var rect = ToWindow(box, scale, offset);
-                    SDL_SetRenderClipRect(_renderer, &rect);
-                }
-                var mode = (SDL_BlendMode)(run.Blend ? SDL_BLENDMODE_BLEND : SDL_BLENDMODE_NONE);
-                if (run.Texture.Handle == 0) SDL_SetRenderDrawBlendMode(_renderer, mode);
+                if (r >= occluder) DrawRun(frame, r, area, whole, scale, offset, vertices);
                 else
-                {
-                    SDL_SetTextureBlendMode(run.Texture.Texture, mode);
-                    float w, h;
-                    SDL_GetTextureSize(run.Texture.Texture, &w, &h);
-                    // Software GL reads four texels a pixel to filter linearly; a picture shown texel for pixel needs one.
-                    SDL_SetTextureScaleMode(run.Texture.Texture, frame.SamplesWholeTexels(r, scale, offset, w, h)
-                        ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-                }
-                int indexCount = run.QuadCount * 6;
-                fixed (int* indices = QuadIndices(run.QuadCount))
-                    SDL_RenderGeometry(_renderer, run.Texture.Texture, vertices + run.FirstVertex, run.QuadCount * 4, indices, indexCount);
+                    foreach (var part in round[..parts]) DrawRun(frame, r, Around(part, scale, offset), part, scale, offset, vertices);
             }
     }
 
-    static SDL_Rect ToWindow(PixelBox box, Vector2 scale, Vector2 offset)
+    /// <summary>The window clip box last given to SDL within a <see cref="Submit"/>.</summary>
+    PixelBox? _clip;
+
+    /// <summary>
+    /// Draws run <paramref name="r"/> of <paramref name="frame"/> within <paramref name="area"/> (frame pixels)
+    /// and <paramref name="window"/> (window pixels, holding what the area covers there).
+    /// </summary>
+    void DrawRun(FrameGeometry frame, int r, PixelBox area, PixelBox window, Vector2 scale, Vector2 offset, SDL_Vertex* vertices)
+    {
+        var run = frame.Runs[r];
+        var box = run.Clip.Intersect(area);
+        // Outside the part drawn again, a run would only be clipped away, at the cost of a draw call.
+        if (box.IsEmpty || !frame.RunReaches(r, box)) return;
+        var clip = ToWindow(box, scale, offset).Intersect(window);
+        if (clip.IsEmpty) return;
+        if (_clip != clip)
+        {
+            _clip = clip;
+            var rect = new SDL_Rect { x = clip.X, y = clip.Y, w = clip.Width, h = clip.Height };
+            SDL_SetRenderClipRect(_renderer, &rect);
+        }
+        var mode = (SDL_BlendMode)(run.Blend ? SDL_BLENDMODE_BLEND : SDL_BLENDMODE_NONE);
+        if (run.Texture.Handle == 0) SDL_SetRenderDrawBlendMode(_renderer, mode);
+        else
+        {
+            SDL_SetTextureBlendMode(run.Texture.Texture, mode);
+            float w, h;
+            SDL_GetTextureSize(run.Texture.Texture, &w, &h);
+            // Software GL reads four texels a pixel to filter linearly; a picture shown texel for pixel needs one.
+            SDL_SetTextureScaleMode(run.Texture.Texture, frame.SamplesWholeTexels(r, scale, offset, w, h)
+                ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        }
+        int indexCount = run.QuadCount * 6;
+        fixed (int* indices = QuadIndices(run.QuadCount))
+            SDL_RenderGeometry(_renderer, run.Texture.Texture, vertices + run.FirstVertex, run.QuadCount * 4, indices, indexCount);
+    }
+
+    /// <summary>The window pixels that touch a box of frame pixels.</summary>
+    static PixelBox ToWindow(PixelBox box, Vector2 scale, Vector2 offset)
     {
         int x0 = (int)MathF.Floor(box.X * scale.X + offset.X), y0 = (int)MathF.Floor(box.Y * scale.Y + offset.Y);
         int x1 = (int)MathF.Ceiling((box.X + box.Width) * scale.X + offset.X), y1 = (int)MathF.Ceiling((box.Y + box.Height) * scale.Y + offset.Y);
-        return new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
+        return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>The window pixels that lie whole within a box of frame pixels.</summary>
+    static PixelBox Within(PixelBox box, Vector2 scale, Vector2 offset)
+    {
+        int x0 = (int)MathF.Ceiling(box.X * scale.X + offset.X), y0 = (int)MathF.Ceiling(box.Y * scale.Y + offset.Y);
+        int x1 = (int)MathF.Floor((box.X + box.Width) * scale.X + offset.X), y1 = (int)MathF.Floor((box.Y + box.Height) * scale.Y + offset.Y);
+        return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>The frame pixels that touch a box of window pixels.</summary>
+    static PixelBox Around(PixelBox window, Vector2 scale, Vector2 offset)
+    {
+        int x0 = (int)MathF.Floor((window.X - offset.X) / scale.X), y0 = (int)MathF.Floor((window.Y - offset.Y) / scale.Y);
+        int x1 = (int)MathF.Ceiling((window.X + window.Width - offset.X) / scale.X), y1 = (int)MathF.Ceiling((window.Y + window.Height - offset.Y) / scale.Y);
+        return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     /// <summary>Two triangles per quad (corners top-left, bottom-left, bottom-right, top-right), for at least <paramref name="quads"/> quads.</summary>

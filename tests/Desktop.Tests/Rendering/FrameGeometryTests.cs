@@ -123,4 +123,49 @@ public sealed class FrameGeometryTests
         Assert.Single(f.Runs);
         Assert.False(f.SamplesWholeTexels(0, Vector2.One, Vector2.Zero, 64, 64));
     }
+
+    [Theory]
+    [InlineData(20, 30, 40, 50, 4)] // inside: strips above, below, left and right
+    [InlineData(-10, -10, 50, 200, 1)] // over the left edge, top to bottom: only the strip right of it
+    [InlineData(-10, -10, 200, 200, 0)] // over all of it
+    [InlineData(300, 300, 10, 10, 1)] // beside it: all of it
+    public void ABoxWithoutAHoleIsStripsThatCoverTheRestExactlyOnce(int x, int y, int w, int h, int strips)
+    {
+        var box = new PixelBox(0, 0, 100, 120);
+        var hole = new PixelBox(x, y, w, h);
+        Span<PixelBox> parts = stackalloc PixelBox[4];
+        int n = box.Minus(hole, parts);
+        Assert.Equal(strips, n);
+        // Every pixel of the box lies in exactly one of the hole and the strips.
+        for (int py = 0; py < box.Height; py++)
+            for (int px = 0; px < box.Width; px++)
+            {
+                int inStrips = 0;
+                foreach (var p in parts[..n])
+                    if (px >= p.X && px < p.X + p.Width && py >= p.Y && py < p.Y + p.Height) inStrips++;
+                bool inHole = px >= x && px < x + w && py >= y && py < y + h;
+                Assert.Equal(inHole ? 0 : 1, inStrips);
+            }
+    }
+
+    [Fact]
+    public void TheOpaqueUprightQuadOverMostLayersSparesWhatLiesUnderIt()
+    {
+        var f = new FrameGeometry();
+        Square(f, Opaque, 0, 0, 1000, Solid); // the backdrop: nothing under it to spare
+        Square(f, Clear, 100, 100, 300, Solid); // see-through: hides nothing
+        Square(f, Opaque, 200, 200, 400, Solid); // the sheet
+        // A flap turning over it: opaque, but no longer upright.
+        f.AddQuad(Opaque, PixelBox.WholeFrame, new(250, 250), new(260, 500), new(500, 510), new(490, 240), Uv, Solid);
+        var area = new PixelBox(0, 0, 800, 800);
+        Assert.Equal(2, f.Occluder(area, out var covered));
+        Assert.Equal(new PixelBox(202, 202, 396, 396), covered); // inside its edges, with a margin for rounding
+        // A part it covers less than an eighth of is drawn as it is.
+        Assert.Null(f.Occluder(new PixelBox(580, 0, 200, 800), out _));
+        // One that shows through takes no part.
+        var faded = new FrameGeometry();
+        Square(faded, Opaque, 0, 0, 1000, Solid);
+        Square(faded, Opaque, 200, 200, 400, HalfSeen);
+        Assert.Null(faded.Occluder(area, out _));
+    }
 }
