@@ -115,8 +115,10 @@ public sealed class FrameGeometry
     /// The part of the frame that differs from <paramref name="other"/>, in frame pixels with a pixel to
     /// spare for filtering; empty when nothing changed. With as many quads as before, it is the box round
     /// every quad that changed, where it was and where it is now. When quads came or went, the frames are
-    /// matched from both ends and it is the box round everything between: outside it, both frames draw
-    /// the same quads in the same order, so the pixels there cannot differ.
+    /// matched from both ends, then between those ends quad by quad, looking a few quads ahead for the next
+    /// pair that match (a shadow shown or hidden, a particle born): it is the box round every quad left
+    /// unmatched. Matched quads are the same quads in the same order in both frames, so wherever no
+    /// unmatched quad lies, the pixels cannot differ.
     /// </summary>
     public PixelBox ChangedBox(FrameGeometry other)
     {
@@ -137,10 +139,42 @@ public sealed class FrameGeometry
             while (head < quads && head < otherQuads && SameQuad(head, other, head)) head++;
             int tail = 0;
             while (tail < quads - head && tail < otherQuads - head && SameQuad(quads - 1 - tail, other, otherQuads - 1 - tail)) tail++;
-            for (int q = head; q < quads - tail; q++) box.Add(Quad(q));
-            for (int q = head; q < otherQuads - tail; q++) box.Add(other.Quad(q));
+            AddUnmatched(other, head, quads - tail, head, otherQuads - tail, ref box);
         }
         return box.ToPixels();
+    }
+
+    /// <summary>How far ahead <see cref="AddUnmatched"/> looks for the next pair that match.</summary>
+    const int LookAhead = 8;
+    /// <summary>Past this many quads between the ends, they are all taken as changed: matching them would cost more than drawing.</summary>
+    const int MostMatched = 256;
+
+    /// <summary>
+    /// Grows <paramref name="box"/> round the quads of this frame's <paramref name="from"/>..<paramref name="to"/>
+    /// and the other's <paramref name="otherFrom"/>..<paramref name="otherTo"/> that pair with none in order.
+    /// </summary>
+    void AddUnmatched(FrameGeometry other, int from, int to, int otherFrom, int otherTo, ref Bounds box)
+    {
+        int i = from, j = otherFrom;
+        bool match = to - from <= MostMatched && otherTo - otherFrom <= MostMatched;
+        while (match && i < to && j < otherTo)
+        {
+            if (SameQuad(i, other, j)) { i++; j++; continue; }
+            int skip = 1;
+            while (skip <= LookAhead && !(j + skip < otherTo && SameQuad(i, other, j + skip)) && !(i + skip < to && SameQuad(i + skip, other, j))) skip++;
+            if (skip > LookAhead)
+            {
+                // Nothing near pairs up: both changed.
+                box.Add(Quad(i++));
+                box.Add(other.Quad(j++));
+            }
+            else if (j + skip < otherTo && SameQuad(i, other, j + skip))
+                for (int k = 0; k < skip; k++) box.Add(other.Quad(j++)); // gone from this frame
+            else
+                for (int k = 0; k < skip; k++) box.Add(Quad(i++)); // new in this frame
+        }
+        for (; i < to; i++) box.Add(Quad(i));
+        for (; j < otherTo; j++) box.Add(other.Quad(j));
     }
 
     ReadOnlySpan<SDL_Vertex> Quad(int q) => _vertices.AsSpan(q * 4, 4);

@@ -35,6 +35,18 @@ public sealed class FrameGeometryTests
     }
 
     [Fact]
+    public void QuadsThatCameOrWentAmongOthersAreMatchedQuadByQuad()
+    {
+        var before = Frame((0, 0), (200, 0), (400, 0), (600, 0), (800, 0));
+        // The second went and one came at the end: the three between them still match, so only those two show.
+        var after = Frame((0, 0), (400, 0), (600, 0), (800, 0), (900, 900));
+        Assert.Equal(new PixelBox(198, 0, 804, 1002), after.ChangedBox(before));
+        // One came in the middle and the one after it moved: the newcomer and both places of the moved one.
+        after = Frame((0, 0), (200, 0), (300, 500), (400, 50), (600, 0), (800, 0));
+        Assert.Equal(new PixelBox(298, 0, 204, 602), after.ChangedBox(before));
+    }
+
+    [Fact]
     public void QuadsRunTogetherWhileTextureAndBlendingStayTheSame()
     {
         var f = new FrameGeometry();
