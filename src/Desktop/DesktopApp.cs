@@ -172,7 +172,6 @@ public sealed unsafe class DesktopApp
         return 0;
     }
 
-    /// <summary>The music waits while the window is minimised or hidden (the effects go on), and resumes where it was.</summary>
     /// <summary>
     /// The sheet of the level being played (its pieces lie under the level's "Sheet"), which the vibration's
     /// nudge moves; the target picture above it keeps still. None outside a level.
@@ -180,7 +179,8 @@ public sealed unsafe class DesktopApp
     static SceneObject? SheetInPlay() =>
         GameScene.Instance && GameScene.Instance.levelGame is { } level && level ? level.Find("Sheet") ?? level : null;
 
-        void PauseMusicWhileAway(SdlWindow window, SdlAudioDevice audio)
+    /// <summary>The music waits while the window is minimised or hidden (the effects go on), and resumes where it was.</summary>
+    void PauseMusicWhileAway(SdlWindow window, SdlAudioDevice audio)
     {
         bool away = window.IsAway;
         if (away == _away) return;

@@ -313,19 +313,25 @@ public sealed class FrameGeometry
         var r = _runs[run];
         for (int v = r.FirstVertex, end = v + r.QuadCount * 4; v < end; v += 4)
         {
-            // Corners: top-left, bottom-left, bottom-right, top-right.
             var tl = _vertices[v];
             var br = _vertices[v + 2];
             float x0 = tl.position.x * scale.X + offset.X, y0 = tl.position.y * scale.Y + offset.Y;
             float x1 = br.position.x * scale.X + offset.X, y1 = br.position.y * scale.Y + offset.Y;
-            if (tl.position.x != _vertices[v + 1].position.x || br.position.x != _vertices[v + 3].position.x
-                || tl.position.y != _vertices[v + 3].position.y || br.position.y != _vertices[v + 1].position.y
-                || !Whole(x0) || !Whole(y0) || !Whole(x1) || !Whole(y1)
+            if (!Upright(v) || !Whole(x0) || !Whole(y0) || !Whole(x1) || !Whole(y1)
                 || !Near(x1 - x0, (br.tex_coord.x - tl.tex_coord.x) * textureWidth)
                 || !Near(y1 - y0, (br.tex_coord.y - tl.tex_coord.y) * textureHeight))
                 return false;
         }
         return true;
+    }
+
+    /// <summary>Whether the quad whose corners start at vertex <paramref name="v"/> (top-left, bottom-left, bottom-right, top-right) has upright edges.</summary>
+    bool Upright(int v)
+    {
+        var tl = _vertices[v].position;
+        var br = _vertices[v + 2].position;
+        return tl.x == _vertices[v + 1].position.x && br.x == _vertices[v + 3].position.x
+            && tl.y == _vertices[v + 3].position.y && br.y == _vertices[v + 1].position.y;
     }
 
     static bool Whole(float x) => MathF.Abs(x - MathF.Round(x)) < 1e-3f;
@@ -349,11 +355,9 @@ public sealed class FrameGeometry
             if (run.Blend) continue;
             for (int v = run.FirstVertex, end = v + run.QuadCount * 4; v < end; v += 4)
             {
+                if (!Upright(v)) continue;
                 var tl = _vertices[v].position;
                 var br = _vertices[v + 2].position;
-                if (tl.x != _vertices[v + 1].position.x || br.x != _vertices[v + 3].position.x
-                    || tl.y != _vertices[v + 3].position.y || br.y != _vertices[v + 1].position.y)
-                    continue;
                 // A margin of two frame pixels inside the edges: at half size a frame pixel is half a window pixel.
                 int x0 = (int)MathF.Ceiling(MathF.Min(tl.x, br.x)) + 2, y0 = (int)MathF.Ceiling(MathF.Min(tl.y, br.y)) + 2;
                 int x1 = (int)MathF.Floor(MathF.Max(tl.x, br.x)) - 2, y1 = (int)MathF.Floor(MathF.Max(tl.y, br.y)) - 2;

@@ -154,26 +154,25 @@ public sealed unsafe class Renderer : IDisposable
         SDL_SetRenderClipRect(_renderer, null);
         int windowW, windowH;
         SDL_GetCurrentRenderOutputSize(_renderer, &windowW, &windowH);
-        var picture = new SDL_FRect { x = _pictureAt.X, y = _pictureAt.Y, w = _pictureSize.w, h = _pictureSize.h };
-        if (!_scenery.Draw(_backdrop, _veil, _pictureAt, new Vector2(_pictureSize.w, _pictureSize.h), (windowW, windowH)))
-            FillAround(picture, Vector2.Zero, windowW, windowH);
+        var size = new Vector2(_pictureSize.w, _pictureSize.h);
+        if (!_scenery.Draw(_backdrop, _veil, _pictureAt, size, (windowW, windowH))) FillAround(size, windowW, windowH);
     }
 
     /// <summary>
-    /// Gives the part of the window at <paramref name="areaAt"/> of <paramref name="areaW"/> x <paramref name="areaH"/>
-    /// that <paramref name="picture"/> leaves uncovered the bars' colour. The picture covers the rest
+    /// Gives the part of the <paramref name="windowW"/> x <paramref name="windowH"/> window that the picture
+    /// (of <paramref name="size"/>, in its place) leaves uncovered the bars' colour. The picture covers the rest
     /// opaquely, so clearing the whole window first would only write most of its pixels twice, which
     /// software GL pays for on every frame it shows.
     /// </summary>
-    void FillAround(SDL_FRect picture, Vector2 areaAt, int areaW, int areaH)
+    void FillAround(Vector2 size, int windowW, int windowH)
     {
         Span<Vector4> bars = stackalloc Vector4[4];
-        int n = Letterbox.BarsAround(new Vector2(picture.x, picture.y) - areaAt, new Vector2(picture.w, picture.h), areaW, areaH, bars);
+        int n = Letterbox.BarsAround(_pictureAt, size, windowW, windowH, bars);
         SDL_SetRenderDrawColor(_renderer, BarColour.R, BarColour.G, BarColour.B, 255);
         SDL_SetRenderDrawBlendMode(_renderer, (SDL_BlendMode)SDL_BLENDMODE_NONE);
         foreach (var bar in bars[..n])
         {
-            var rect = new SDL_FRect { x = areaAt.X + bar.X, y = areaAt.Y + bar.Y, w = bar.Z, h = bar.W };
+            var rect = new SDL_FRect { x = bar.X, y = bar.Y, w = bar.Z, h = bar.W };
             SDL_RenderFillRect(_renderer, &rect);
         }
     }
